@@ -1,0 +1,91 @@
+using System.Numerics;
+using Playhouse.Desktop.Graphics;
+using SkiaSharp;
+
+namespace Playhouse.Desktop.Tests;
+
+public class AtlasImageTests
+{
+    // name -> (world size from the view box, fill colour)
+    private static readonly Dictionary<string, (Vector2 Size, SKColor Fill)> Expected = new()
+    {
+        ["red-wide"] = (new Vector2(200, 60), SKColor.Parse("#E8403A")),
+        ["blue-tall"] = (new Vector2(40, 120), SKColor.Parse("#3C8DE0")),
+        ["green-square"] = (new Vector2(90, 90), SKColor.Parse("#5BBF4A")),
+        ["yellow-dot"] = (new Vector2(33, 17), SKColor.Parse("#FFD23F")),
+    };
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(2f)]
+    [InlineData(0.9375f)]
+    public void Packs_every_readable_svg_apart_with_its_view_box_size_and_pixels(float scale)
+    {
+        var errors = new List<string>();
+        using var atlas = AtlasImage.Build(Fixture.Path("Atlas"), scale, errors.Add)!;
+
+        Assert.Equal(Expected.Keys.Order(), atlas.Regions.Select(r => r.Name).Order());
+        var bounds = SKRectI.Create(atlas.Bitmap.Width, atlas.Bitmap.Height);
+        foreach (var region in atlas.Regions)
+        {
+            var (size, fill) = Expected[region.Name];
+            Assert.Equal(size, region.WorldSize);
+            Assert.Equal((int)MathF.Round(size.X * scale), region.Source.Width);
+            Assert.Equal((int)MathF.Round(size.Y * scale), region.Source.Height);
+
+            var padded = Inflate(region.Source, AtlasImage.Padding);
+            Assert.True(bounds.Contains(padded), $"{region.Name} {padded} outside {bounds}");
+            foreach (var other in atlas.Regions.Where(o => o.Name != region.Name))
+                Assert.False(padded.IntersectsWith(Inflate(other.Source, AtlasImage.Padding)), $"{region.Name} overlaps {other.Name}");
+
+            AssertColour(fill, atlas.Bitmap.GetPixel(region.Source.MidX, region.Source.MidY));
+            // the padding repeats the edge, so a filtered sample at the border stays the texture's own colour
+            AssertColour(fill, atlas.Bitmap.GetPixel(region.Source.Left - AtlasImage.Padding, region.Source.Top - AtlasImage.Padding));
+            AssertColour(fill, atlas.Bitmap.GetPixel(region.Source.Right - 1 + AtlasImage.Padding, region.Source.Bottom - 1 + AtlasImage.Padding));
+        }
+    }
+
+    [Fact]
+    public void A_malformed_svg_is_logged_by_path_and_left_out()
+    {
+        var errors = new List<string>();
+        using var atlas = AtlasImage.Build(Fixture.Path("Atlas"), 1f, errors.Add)!;
+
+        Assert.DoesNotContain(atlas.Regions, r => r.Name == "broken");
+        var error = Assert.Single(errors);
+        Assert.Contains("broken.svg", error);
+    }
+
+    [Fact]
+    public void A_missing_folder_is_logged_and_gives_no_atlas()
+    {
+        var errors = new List<string>();
+        Assert.Null(AtlasImage.Build(Fixture.Path("NoSuchAtlas"), 1f, errors.Add));
+        Assert.Contains("NoSuchAtlas", Assert.Single(errors));
+    }
+
+    [Fact]
+    public void A_single_picture_fills_its_bitmap_at_the_pixel_scale()
+    {
+        var errors = new List<string>();
+        using var picture = PictureImage.Build(Fixture.Path("Atlas/blue-tall.svg"), 2f, errors.Add)!;
+
+        Assert.Empty(errors);
+        Assert.Equal(new Vector2(40, 120), picture.WorldSize);
+        Assert.Equal((80, 240), (picture.Bitmap.Width, picture.Bitmap.Height));
+        AssertColour(SKColor.Parse("#3C8DE0"), picture.Bitmap.GetPixel(0, 0));
+        AssertColour(SKColor.Parse("#3C8DE0"), picture.Bitmap.GetPixel(79, 239));
+        Assert.Null(PictureImage.Build(Fixture.Path("Atlas/broken.svg"), 2f, errors.Add));
+        Assert.Null(PictureImage.Build(Fixture.Path("Atlas/absent.svg"), 2f, errors.Add));
+        Assert.Equal(2, errors.Count);
+    }
+
+    private static SKRectI Inflate(SKRectI r, int by) => SKRectI.Create(r.Left - by, r.Top - by, r.Width + 2 * by, r.Height + 2 * by);
+
+    private static void AssertColour(SKColor expected, SKColor actual)
+    {
+        bool close = Math.Abs(expected.Red - actual.Red) <= 2 && Math.Abs(expected.Green - actual.Green) <= 2
+            && Math.Abs(expected.Blue - actual.Blue) <= 2 && actual.Alpha == 255;
+        Assert.True(close, $"expected {expected}, got {actual}");
+    }
+}

@@ -1,0 +1,92 @@
+using Playhouse.Desktop.Text;
+using SkiaSharp;
+
+namespace Playhouse.Desktop.Tests;
+
+public class TextRasterizerTests
+{
+    private static readonly SKColor Top = SKColor.Parse("#E8403A");
+    private static readonly SKColor Bottom = SKColor.Parse("#3C8DE0");
+    private static readonly SKColor Outline = SKColor.Parse("#4A2C17");
+
+    [Theory]
+    [InlineData("zh", "你好", "Noto Sans CJK SC")]
+    [InlineData("ja", "こんにちは", "Noto Sans CJK JP")]
+    [InlineData("ko", "안녕하세요", "Noto Sans CJK KR")]
+    [InlineData("ru", "Привет", "Comfortaa")]
+    [InlineData("de", "Größe", "Comfortaa")]
+    [InlineData("pt", "Ação", "Comfortaa")]
+    public void Each_script_gets_its_face_and_draws_with_no_missing_glyph(string language, string text, string family)
+    {
+        Assert.Equal(family, FontCatalog.ForLanguage(language).FamilyName);
+        Assert.True(FontCatalog.HasEveryGlyph(text, language), $"{language}: a glyph of \"{text}\" is missing");
+
+        using var image = TextRasterizer.Render(text, new TextLook(language, 60, SKColors.White, SKColors.White, Outline, 4), 1f);
+        int inked = CountPixels(image.Bitmap, c => c.Alpha > 128);
+        Assert.True(inked > image.Bitmap.Width * image.Bitmap.Height / 10, $"{language}: only {inked} pixels inked");
+    }
+
+    [Fact]
+    public void The_glyph_check_catches_characters_the_face_lacks()
+    {
+        Assert.False(FontCatalog.HasEveryGlyph("Hello \U0001F9A0", "en"));
+        Assert.True(FontCatalog.HasEveryGlyph("two\nlines", "en"));
+    }
+
+    [Fact]
+    public void Fill_runs_from_top_to_bottom_colour_with_the_outline_around_it()
+    {
+        using var image = TextRasterizer.Render("HH", new TextLook("en", 100, Top, Bottom, Outline, 6), 1f);
+        var bitmap = image.Bitmap;
+
+        var upper = Average(bitmap, 0, bitmap.Height / 3, IsFill);
+        var lower = Average(bitmap, bitmap.Height * 2 / 3, bitmap.Height, IsFill);
+        Assert.True(upper.Red > upper.Blue && lower.Blue > lower.Red, $"upper {upper}, lower {lower}");
+        Assert.True(CountPixels(bitmap, c => c.Alpha == 255 && Near(c, Outline)) > 200, "no outline drawn");
+    }
+
+    [Fact]
+    public void Lines_stack_and_the_world_size_follows_the_pixel_scale()
+    {
+        var look = new TextLook("en", 50, Top, Bottom, Outline, 3);
+        using var one = TextRasterizer.Render("Playhouse", look, 1f);
+        using var two = TextRasterizer.Render("Playhouse\nPlayhouse", look, 1f);
+        using var sharp = TextRasterizer.Render("Playhouse", look, 2f);
+
+        Assert.Equal(one.WorldSize.X, two.WorldSize.X, 0.5f);
+        Assert.InRange(two.WorldSize.Y / one.WorldSize.Y, 1.6f, 2.4f);
+        Assert.Equal(one.WorldSize.X, sharp.WorldSize.X, 1.5f);
+        Assert.Equal(one.WorldSize.Y, sharp.WorldSize.Y, 1.5f);
+        Assert.InRange(sharp.Bitmap.Width / (float)one.Bitmap.Width, 1.9f, 2.1f);
+    }
+
+    private static bool IsFill(SKColor c) => c.Alpha == 255 && !Near(c, Outline) && c.Red + c.Blue > 200;
+
+    private static bool Near(SKColor a, SKColor b) =>
+        Math.Abs(a.Red - b.Red) < 12 && Math.Abs(a.Green - b.Green) < 12 && Math.Abs(a.Blue - b.Blue) < 12;
+
+    private static int CountPixels(SKBitmap bitmap, Func<SKColor, bool> match)
+    {
+        int n = 0;
+        for (int y = 0; y < bitmap.Height; y++)
+            for (int x = 0; x < bitmap.Width; x++)
+                if (match(bitmap.GetPixel(x, y)))
+                    n++;
+        return n;
+    }
+
+    private static SKColor Average(SKBitmap bitmap, int fromRow, int toRow, Func<SKColor, bool> match)
+    {
+        long r = 0, g = 0, b = 0, n = 0;
+        for (int y = fromRow; y < toRow; y++)
+            for (int x = 0; x < bitmap.Width; x++)
+            {
+                var c = bitmap.GetPixel(x, y);
+                if (!match(c))
+                    continue;
+                r += c.Red; g += c.Green; b += c.Blue; n++;
+            }
+        Assert.True(n > 0, $"no fill pixels in rows {fromRow}..{toRow}");
+        return new SKColor((byte)(r / n), (byte)(g / n), (byte)(b / n));
+    }
+}

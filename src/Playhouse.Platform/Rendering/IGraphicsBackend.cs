@@ -1,0 +1,48 @@
+using System.Numerics;
+
+namespace Playhouse.Platform.Rendering;
+
+public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
+
+public enum TextAlignment { Left, Center, Right }
+
+/// <summary>Everything that decides how a text looks; the host rasterises it.</summary>
+public readonly record struct TextStyle(
+    string Text,
+    int FontSize,
+    string Language,
+    TextAlignment Alignment,
+    Color TopColor,
+    Color BottomColor,
+    Color OutlineColor,
+    float OutlineWidth,
+    float LineSpacing);
+
+/// <summary>A rasterised text: its texture (null when headless) and its size in world units at a character size of 1.</summary>
+public readonly record struct RenderedText(Texture? Texture, Vector2 Size, int MissingGlyphs);
+
+/// <summary>
+/// The host's side of drawing: decoding pictures into GPU textures and rasterising text. The
+/// engine never touches pixels; a headless backend reads sizes only.
+/// </summary>
+public interface IGraphicsBackend
+{
+    /// <summary>Window size in pixels.</summary>
+    int ScreenWidth { get; }
+    int ScreenHeight { get; }
+
+    /// <summary>
+    /// Loads the picture at <paramref name="sourcePath"/>: a folder of SVGs becomes one packed atlas
+    /// texture, an SVG file one texture. <paramref name="nominalScale"/> is 2 for an "@2x" resource.
+    /// Null when the source is missing or unreadable (the reason is logged).
+    /// </summary>
+    Texture? LoadImage(string sourcePath, string name, float nominalScale);
+
+    /// <summary>Frees the GPU memory of a texture this backend made.</summary>
+    void Unload(Texture texture);
+
+    RenderedText RenderText(in TextStyle style);
+
+    /// <summary>Frees a texture made by <see cref="RenderText"/>.</summary>
+    void ReleaseText(Texture texture);
+}

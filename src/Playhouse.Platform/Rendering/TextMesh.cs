@@ -1,0 +1,108 @@
+using System.Numerics;
+using Playhouse.Platform.Core;
+
+namespace Playhouse.Platform.Rendering;
+
+/// <summary>
+/// A dynamic-font text. The host rasterises it into a texture, again only when something that
+/// shows changes (or on <see cref="RefreshMesh"/>). Size in world units: the font size times the
+/// character size per line height.
+/// </summary>
+public sealed class TextMesh : Renderer
+{
+    /// <summary>The language whose font a text mesh uses when it names none (the app sets it).</summary>
+    public static string DefaultLanguage = "en";
+
+    static TextMesh() => StaticState.Register("TextMesh.DefaultLanguage", static () => DefaultLanguage = "en");
+
+    private string _text = "";
+    public float CharacterSize = 1f;
+    public int FontSize = 64;
+    public TextAnchor Anchor = TextAnchor.MiddleCenter;
+    public TextAlignment Alignment = TextAlignment.Center;
+    public Color TopColor = Color.White;
+    public Color BottomColor = Color.White;
+    public Color OutlineColor = new(0.29f, 0.17f, 0.09f);
+    /// <summary>Outline thickness as a fraction of the font size; 0 draws none.</summary>
+    public float OutlineWidth = 0.08f;
+    public float LineSpacing = 1f;
+    /// <summary>Language code for the font; empty uses <see cref="DefaultLanguage"/>.</summary>
+    public string Language = "";
+
+    [Objects.NotCloned] private TextStyle _built;
+    [Objects.NotCloned] private RenderedText _rendered;
+    [Objects.NotCloned] private bool _hasBuilt;
+
+    public string Text
+    {
+        get => _text;
+        set => _text = value ?? "";
+    }
+
+    /// <summary>Glyphs the chosen font lacked in the last build.</summary>
+    public int MissingGlyphs => _rendered.MissingGlyphs;
+
+    /// <summary>Rebuilds the text's picture now.</summary>
+    public void RefreshMesh()
+    {
+        _hasBuilt = false;
+        EnsureBuilt();
+    }
+
+    private TextStyle CurrentStyle() => new(_text, FontSize, Language.Length > 0 ? Language : DefaultLanguage, Alignment,
+        TopColor, BottomColor, OutlineColor, OutlineWidth, LineSpacing);
+
+    private void EnsureBuilt()
+    {
+        var style = CurrentStyle();
+        if (_hasBuilt && style == _built) return;
+        if (_rendered.Texture is { } old) Engine.Graphics.ReleaseText(old);
+        _rendered = _text.Length == 0 ? default : Engine.Graphics.RenderText(style);
+        _built = style;
+        _hasBuilt = true;
+    }
+
+    /// <summary>The text's size in world units, before the object's scale.</summary>
+    public Vector2 Size
+    {
+        get
+        {
+            EnsureBuilt();
+            return _rendered.Size * CharacterSize;
+        }
+    }
+
+    private void LocalRect(out float minX, out float minY, out float maxX, out float maxY)
+    {
+        var size = Size;
+        var column = (int)Anchor % 3;
+        var row = (int)Anchor / 3;
+        minX = column switch { 0 => 0f, 1 => -size.X * 0.5f, _ => -size.X };
+        maxY = row switch { 0 => 0f, 1 => size.Y * 0.5f, _ => size.Y };
+        maxX = minX + size.X;
+        minY = maxY - size.Y;
+    }
+
+    public override Bounds WorldBounds
+    {
+        get
+        {
+            LocalRect(out var minX, out var minY, out var maxX, out var maxY);
+            return QuadBounds(Object.LocalToWorld, minX, minY, maxX, maxY);
+        }
+    }
+
+    protected internal override void Emit(DrawList list)
+    {
+        EnsureBuilt();
+        if (_rendered.Texture is null) return;
+        LocalRect(out var minX, out var minY, out var maxX, out var maxY);
+        list.AddLocalQuad(_rendered.Texture, UvRect.Whole, Object.LocalToWorld, minX, minY, maxX, maxY, MaterialTint);
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (_rendered.Texture is { } t) Engine.Graphics.ReleaseText(t);
+        _rendered = default;
+    }
+}

@@ -1,0 +1,69 @@
+using Playhouse.Platform.Core;
+using Playhouse.Platform.Settings;
+
+namespace Playhouse.Platform.Tests.Settings;
+
+public sealed class SettingsStoreTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "playhouse-settings-" + Guid.NewGuid().ToString("N"));
+    private readonly Log _log = new(null, false);
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_folder)) Directory.Delete(_folder, true);
+    }
+
+    [Fact]
+    public void Values_survive_a_restart()
+    {
+        var store = new SettingsStore(_folder, _log);
+        store.SetInt("isPlayMusic", 0);
+        store.SetString("currentLanguage", "de");
+        store.Save();
+        var again = new SettingsStore(_folder, _log);
+        Assert.Equal(0, again.GetInt("isPlayMusic", 1));
+        Assert.Equal("de", again.GetString("currentLanguage", "en"));
+        Assert.Equal(5, again.GetInt("missing", 5));
+    }
+
+    [Fact]
+    public void A_save_interrupted_before_the_rename_leaves_the_old_file_whole()
+    {
+        var store = new SettingsStore(_folder, _log);
+        store.SetInt("stars", 1);
+        store.Save();
+        var before = File.ReadAllBytes(store.FilePath);
+
+        store.SetInt("stars", 2);
+        store.BeforeRename = () => throw new IOException("power cut");
+        store.Save();
+        Assert.Equal(before, File.ReadAllBytes(store.FilePath));
+        Assert.Contains(_log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("power cut"));
+
+        // The next start ignores the half-done temporary file and reads the old values.
+        var restarted = new SettingsStore(_folder, _log);
+        Assert.Equal(1, restarted.GetInt("stars"));
+        Assert.False(File.Exists(store.FilePath + ".tmp"));
+
+        restarted.SetInt("stars", 3);
+        restarted.Save();
+        Assert.Equal(3, new SettingsStore(_folder, _log).GetInt("stars"));
+    }
+
+    [Theory]
+    [InlineData("{ \"Ints\": { \"stars\": 4 ")]
+    [InlineData("not json at all")]
+    [InlineData("")]
+    public void A_corrupt_file_gives_defaults_is_kept_aside_and_logged(string content)
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(Path.Combine(_folder, SettingsStore.FileName), content);
+        var store = new SettingsStore(_folder, _log);
+        Assert.Equal(7, store.GetInt("stars", 7));
+        Assert.False(File.Exists(store.FilePath));
+        var aside = Directory.GetFiles(_folder, "settings.corrupt-*");
+        Assert.Single(aside);
+        Assert.Equal(content, File.ReadAllText(aside[0]));
+        Assert.Contains(_log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("corrupt"));
+    }
+}

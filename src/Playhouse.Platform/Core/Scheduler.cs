@@ -17,16 +17,12 @@ public sealed class Scheduler
         public long Sequence;
     }
 
-    private sealed class DueOrder : IComparer<Entry>
+    // A cached delegate: sorting with an IComparer would allocate a new one on every sort.
+    private static readonly Comparison<Entry> Order = static (a, b) =>
     {
-        public int Compare(Entry a, Entry b)
-        {
-            var byDue = a.Due.CompareTo(b.Due);
-            return byDue != 0 ? byDue : a.Sequence.CompareTo(b.Sequence);
-        }
-    }
-
-    private static readonly DueOrder Order = new();
+        var byDue = a.Due.CompareTo(b.Due);
+        return byDue != 0 ? byDue : a.Sequence.CompareTo(b.Sequence);
+    };
     private readonly Clock _clock;
     private readonly Log _log;
     private readonly List<Entry> _entries = new(256);

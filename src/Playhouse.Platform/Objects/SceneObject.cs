@@ -16,7 +16,9 @@ public sealed class SceneObject
     private Vector3 _localEuler;
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _world = Matrix4x4.Identity;
+    private Matrix4x4 _scaleRotation = Matrix4x4.Identity;
     private bool _dirty = true;
+    private bool _scaleRotationDirty;
     private bool _activeSelf = true;
 
     internal bool ActiveCache = true;
@@ -85,13 +87,13 @@ public sealed class SceneObject
     public Vector3 LocalEulerAngles
     {
         get => _localEuler;
-        set { _localEuler = value; MarkDirty(); }
+        set { _localEuler = value; _scaleRotationDirty = true; MarkDirty(); }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        set { _localScale = value; _scaleRotationDirty = true; MarkDirty(); }
     }
 
     public Quaternion LocalRotation
@@ -107,7 +109,16 @@ public sealed class SceneObject
         {
             if (_dirty)
             {
-                var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(FromEuler(_localEuler)) * Matrix4x4.CreateTranslation(_localPosition);
+                // Moving is the common change: the trigonometry runs only when rotation or scale changed.
+                if (_scaleRotationDirty)
+                {
+                    _scaleRotation = _localEuler == Vector3.Zero
+                        ? Matrix4x4.CreateScale(_localScale)
+                        : Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(FromEuler(_localEuler));
+                    _scaleRotationDirty = false;
+                }
+                var local = _scaleRotation;
+                local.Translation = _localPosition;
                 _world = Parent is null ? local : local * Parent.LocalToWorld;
                 _dirty = false;
             }

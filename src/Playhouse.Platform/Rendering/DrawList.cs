@@ -20,16 +20,12 @@ public struct DrawCommand
 /// </summary>
 public sealed class DrawList
 {
-    private sealed class BackToFront : IComparer<DrawCommand>
+    // A cached delegate over a span: sorting with an IComparer would allocate on every frame.
+    private static readonly Comparison<DrawCommand> BackToFront = static (a, b) =>
     {
-        public int Compare(DrawCommand a, DrawCommand b)
-        {
-            var byDepth = b.Depth.CompareTo(a.Depth);
-            return byDepth != 0 ? byDepth : a.Order.CompareTo(b.Order);
-        }
-    }
-
-    private static readonly BackToFront Comparer = new();
+        var byDepth = b.Depth.CompareTo(a.Depth);
+        return byDepth != 0 ? byDepth : a.Order.CompareTo(b.Order);
+    };
     private DrawCommand[] _items = new DrawCommand[1024];
 
     public int Count { get; private set; }
@@ -64,7 +60,7 @@ public sealed class DrawList
         Add(texture, source, new Vector2(c0.X, c0.Y), new Vector2(c1.X, c1.Y), new Vector2(c2.X, c2.Y), new Vector2(c3.X, c3.Y), tint, localToWorld.M43);
     }
 
-    public void Sort() => Array.Sort(_items, 0, Count, Comparer);
+    public void Sort() => _items.AsSpan(0, Count).Sort(BackToFront);
 
     /// <summary>How many draw calls the list takes when consecutive commands with one texture share one.</summary>
     public int CountBatches()

@@ -1,0 +1,9 @@
+using Playhouse.Bench;
+using Playhouse.Platform.Resources;
+
+// Figures for the budgets of the design: run with `dotnet run -c Release --project bench/Playhouse.Bench [name...]`.
+var assets = AssetRoot.Find();
+var wanted = new HashSet<string>(args, StringComparer.OrdinalIgnoreCase);
+bool Wants(string name) => wanted.Count == 0 || wanted.Contains(name);
+
+if (Wants("engine")) TweenSchedulerBench.Run(assets);

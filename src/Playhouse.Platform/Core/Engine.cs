@@ -53,6 +53,7 @@ public static class Engine
         Settings = new SettingsStore(options.SettingsFolder ?? SettingsStore.DefaultFolder(), Log);
         Device = new DeviceInfo(Log) { LaunchesProcesses = options.LaunchesProcesses };
         Scenes = new SceneManager(Resources, World, Time, Log);
+        World.AddSystem(FramePhase.Tweens, new Tweens.TweenRunner(Time, Log));
         Frame.Clear();
         _started = true;
     }

@@ -32,17 +32,6 @@ internal sealed class TweenRunner : IFrameSystem
         _log = log;
     }
 
-    /// <summary>Tweens that have not finished or been stopped.</summary>
-    public int Count
-    {
-        get
-        {
-            var count = 0;
-            foreach (var t in _tweens) if (!t.Dead) count++;
-            return count;
-        }
-    }
-
     public TweenInstance Create(TweenKind kind, SceneObject host, float duration)
     {
         var tween = _pool.Count > 0 ? _pool.Pop() : new TweenInstance();

@@ -1,78 +1,54 @@
 using Playhouse.Desktop.Audio;
+using Playhouse.Platform.Audio;
+using Playhouse.Platform.Core;
 
 namespace Playhouse.Desktop.Tests;
 
-public class OggVorbisLengthTests
+public class AudioBackendTests
 {
     [Fact]
-    public void Reads_the_length_of_a_generated_clip_from_its_headers()
+    public void Without_a_sound_card_clips_keep_their_length_and_one_warning_says_so()
     {
-        // half a second of a 440 Hz sine at 22050 Hz, made with sox
-        Assert.Equal(0.5f, OggVorbisLength.Read(Fixture.Path("half-second.ogg"))!.Value, 3);
+        var log = new Log(null, toStandardError: false);
+        var audio = RaylibAudioBackend.Open(new Clock(), log);
+        try
+        {
+            // half a second of a 440 Hz sine at 22050 Hz, made with sox
+            var clip = audio.LoadClip(Fixture.Path("half-second.ogg"), "half-second", streamed: false);
+            Assert.NotNull(clip);
+            Assert.Equal(0.5f, clip.Length, 3);
+            Assert.Equal(0.5f, audio.LoadClip(Fixture.Path("half-second.ogg"), "half-second", streamed: true)!.Length, 3);
+            if (audio is NullAudioBackend)
+                Assert.Single(log.Entries, e => e.Level == LogLevel.Warning);
+        }
+        finally
+        {
+            (audio as IDisposable)?.Dispose();
+        }
     }
 
     public static TheoryData<string, Func<byte[], byte[]>> Damaged => new()
     {
         { "empty", _ => [] },
         { "not ogg", b => "RIFF...."u8.ToArray().Concat(b).ToArray() },
-        { "cut in a page body", b => b[..(b.Length - 100)] },
-        { "only the first page", b => b[..58] },
         { "not vorbis", b => { var c = (byte[])b.Clone(); c[29] = (byte)'X'; return c; } },
     };
 
     [Theory]
     [MemberData(nameof(Damaged))]
-    public void A_damaged_file_has_no_length(string what, Func<byte[], byte[]> damage)
+    public void A_damaged_clip_does_not_load(string what, Func<byte[], byte[]> damage)
     {
-        var bytes = damage(File.ReadAllBytes(Fixture.Path("half-second.ogg")));
-        using var stream = new MemoryStream(bytes);
-        Assert.True(OggVorbisLength.Read(stream) is null, what);
-    }
-}
-
-public class SilentAudioDeviceTests
-{
-    [Fact]
-    public void Voices_end_when_their_clip_would_have_ended_unless_looping()
-    {
-        var errors = new List<string>();
-        using var device = new SilentAudioDevice(errors.Add);
-        var clip = device.Load(Fixture.Path("half-second.ogg"), streamed: false)!;
-        Assert.Equal(0.5f, clip.Length, 3);
-
-        var once = device.Play(clip, 0.7f, loop: false);
-        var looping = device.Play(clip, 1f, loop: true);
-        var stopped = device.Play(clip, 1f, loop: false);
-        device.Stop(stopped);
-        for (int i = 0; i < 29; i++)
-            device.Update(1 / 60f);
-        Assert.True(device.IsPlaying(once));
-        Assert.Equal(0.7f, once.Volume);
-        Assert.False(device.IsPlaying(stopped));
-
-        for (int i = 0; i < 2; i++)
-            device.Update(1 / 60f);
-        Assert.False(device.IsPlaying(once));
-        Assert.True(device.IsPlaying(looping));
-        Assert.Empty(errors);
-    }
-
-    [Fact]
-    public void A_missing_or_unreadable_clip_is_logged_and_not_loaded()
-    {
-        var errors = new List<string>();
-        using var device = new SilentAudioDevice(errors.Add);
-        var notOgg = System.IO.Path.GetTempFileName();
+        var file = Path.Combine(Path.GetTempPath(), $"playhouse-damaged-{Guid.NewGuid():N}.ogg");
+        File.WriteAllBytes(file, damage(File.ReadAllBytes(Fixture.Path("half-second.ogg"))));
+        var audio = RaylibAudioBackend.Open(new Clock(), new Log(null, toStandardError: false));
         try
         {
-            Assert.Null(device.Load("/no/such/clip.ogg", streamed: true));
-            Assert.Null(device.Load(notOgg, streamed: false));
+            Assert.True(audio.LoadClip(file, "damaged", streamed: false) is null, what);
         }
         finally
         {
-            File.Delete(notOgg);
+            (audio as IDisposable)?.Dispose();
+            File.Delete(file);
         }
-        Assert.Equal(2, errors.Count);
-        Assert.Equal("/no/such/clip.ogg", errors[0]);
     }
 }

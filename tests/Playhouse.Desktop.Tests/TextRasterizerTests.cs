@@ -1,13 +1,18 @@
 using Playhouse.Desktop.Text;
+using Playhouse.Platform.Rendering;
 using SkiaSharp;
 
 namespace Playhouse.Desktop.Tests;
 
 public class TextRasterizerTests
 {
-    private static readonly SKColor Top = SKColor.Parse("#E8403A");
-    private static readonly SKColor Bottom = SKColor.Parse("#3C8DE0");
-    private static readonly SKColor Outline = SKColor.Parse("#4A2C17");
+    private static readonly Color Top = Color.FromHex("#E8403A");
+    private static readonly Color Bottom = Color.FromHex("#3C8DE0");
+    private static readonly Color Outline = Color.FromHex("#4A2C17");
+    private static readonly SKColor OutlinePixel = SKColor.Parse("#4A2C17");
+
+    private static TextStyle Style(string text, string language, int fontSize, Color top, Color bottom, float outline) =>
+        new(text, fontSize, language, TextAlignment.Center, top, bottom, Outline, outline, 1f);
 
     [Theory]
     [InlineData("zh", "你好", "Noto Sans CJK SC")]
@@ -21,7 +26,8 @@ public class TextRasterizerTests
         Assert.Equal(family, FontCatalog.ForLanguage(language).FamilyName);
         Assert.True(FontCatalog.HasEveryGlyph(text, language), $"{language}: a glyph of \"{text}\" is missing");
 
-        using var image = TextRasterizer.Render(text, new TextLook(language, 60, SKColors.White, SKColors.White, Outline, 4), 1f);
+        using var image = TextRasterizer.Render(Style(text, language, 60, Color.White, Color.White, 0.07f), 1f);
+        Assert.Equal(0, image.MissingGlyphs);
         int inked = CountPixels(image.Bitmap, c => c.Alpha > 128);
         Assert.True(inked > image.Bitmap.Width * image.Bitmap.Height / 10, $"{language}: only {inked} pixels inked");
     }
@@ -29,29 +35,32 @@ public class TextRasterizerTests
     [Fact]
     public void The_glyph_check_catches_characters_the_face_lacks()
     {
-        Assert.False(FontCatalog.HasEveryGlyph("Hello \U0001F9A0", "en"));
+        Assert.Equal(1, FontCatalog.CountMissingGlyphs("Hello \U0001F9A0", "en"));
+        Assert.Equal(2, FontCatalog.CountMissingGlyphs("안녕", "en"));
         Assert.True(FontCatalog.HasEveryGlyph("two\nlines", "en"));
+        using var image = TextRasterizer.Render(Style("Hi \U0001F9A0", "en", 40, Color.White, Color.White, 0f), 1f);
+        Assert.Equal(1, image.MissingGlyphs);
     }
 
     [Fact]
     public void Fill_runs_from_top_to_bottom_colour_with_the_outline_around_it()
     {
-        using var image = TextRasterizer.Render("HH", new TextLook("en", 100, Top, Bottom, Outline, 6), 1f);
+        using var image = TextRasterizer.Render(Style("HH", "en", 100, Top, Bottom, 0.06f), 1f);
         var bitmap = image.Bitmap;
 
         var upper = Average(bitmap, 0, bitmap.Height / 3, IsFill);
         var lower = Average(bitmap, bitmap.Height * 2 / 3, bitmap.Height, IsFill);
         Assert.True(upper.Red > upper.Blue && lower.Blue > lower.Red, $"upper {upper}, lower {lower}");
-        Assert.True(CountPixels(bitmap, c => c.Alpha == 255 && Near(c, Outline)) > 200, "no outline drawn");
+        Assert.True(CountPixels(bitmap, c => c.Alpha == 255 && Near(c, OutlinePixel)) > 200, "no outline drawn");
     }
 
     [Fact]
     public void Lines_stack_and_the_world_size_follows_the_pixel_scale()
     {
-        var look = new TextLook("en", 50, Top, Bottom, Outline, 3);
-        using var one = TextRasterizer.Render("Playhouse", look, 1f);
-        using var two = TextRasterizer.Render("Playhouse\nPlayhouse", look, 1f);
-        using var sharp = TextRasterizer.Render("Playhouse", look, 2f);
+        var look = Style("Playhouse", "en", 50, Top, Bottom, 0.06f);
+        using var one = TextRasterizer.Render(look, 1f);
+        using var two = TextRasterizer.Render(look with { Text = "Playhouse\nPlayhouse" }, 1f);
+        using var sharp = TextRasterizer.Render(look, 2f);
 
         Assert.Equal(one.WorldSize.X, two.WorldSize.X, 0.5f);
         Assert.InRange(two.WorldSize.Y / one.WorldSize.Y, 1.6f, 2.4f);
@@ -60,7 +69,7 @@ public class TextRasterizerTests
         Assert.InRange(sharp.Bitmap.Width / (float)one.Bitmap.Width, 1.9f, 2.1f);
     }
 
-    private static bool IsFill(SKColor c) => c.Alpha == 255 && !Near(c, Outline) && c.Red + c.Blue > 200;
+    private static bool IsFill(SKColor c) => c.Alpha == 255 && !Near(c, OutlinePixel) && c.Red + c.Blue > 200;
 
     private static bool Near(SKColor a, SKColor b) =>
         Math.Abs(a.Red - b.Red) < 12 && Math.Abs(a.Green - b.Green) < 12 && Math.Abs(a.Blue - b.Blue) < 12;

@@ -1,3 +1,4 @@
+using Playhouse.Platform.Resources;
 using SkiaSharp;
 
 namespace Playhouse.Desktop.Graphics;
@@ -22,7 +23,8 @@ public sealed class AtlasImage : IDisposable
 
     /// <summary>
     /// Packs every <c>*.svg</c> of <paramref name="folder"/> at <paramref name="pixelScale"/> pixels per world unit.
-    /// Texture names are the file names without extension. Unreadable files are logged and left out;
+    /// Texture names are the file names without extension, and regions keep the files' ordinal order,
+    /// which is the order the engine numbers them in. Unreadable files are logged and left out;
     /// a missing folder gives null.
     /// </summary>
     public static AtlasImage? Build(string folder, float pixelScale, Action<string> logError)
@@ -32,7 +34,7 @@ public sealed class AtlasImage : IDisposable
             logError($"{folder}: atlas folder not found");
             return null;
         }
-        var files = Directory.GetFiles(folder, "*.svg").Order(StringComparer.Ordinal).ToArray();
+        var files = SvgInfo.AtlasFiles(folder);
         var pictures = new List<(string Name, SvgPicture Picture)>(files.Length);
         try
         {

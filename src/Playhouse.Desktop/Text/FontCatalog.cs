@@ -33,17 +33,20 @@ public static class FontCatalog
         }
     }
 
-    /// <summary>Whether the language's typeface has a glyph for every character of <paramref name="text"/> (line breaks aside).</summary>
-    public static bool HasEveryGlyph(string text, string language)
+    /// <summary>Characters of <paramref name="text"/> (line breaks aside) that the language's typeface has no glyph for.</summary>
+    public static int CountMissingGlyphs(string text, string language)
     {
         using var font = new SKFont(ForLanguage(language));
-        foreach (var line in text.Split('\n'))
+        int missing = 0;
+        foreach (var rune in text.EnumerateRunes())
         {
-            if (line.Length > 0 && !font.ContainsGlyphs(line))
-                return false;
+            if (rune.Value != '\n' && !font.ContainsGlyph(rune.Value))
+                missing++;
         }
-        return true;
+        return missing;
     }
+
+    public static bool HasEveryGlyph(string text, string language) => CountMissingGlyphs(text, language) == 0;
 
     private static string FamilyFor(string language) => language switch
     {

@@ -1,42 +1,49 @@
 using System.Numerics;
+using Playhouse.Platform.Rendering;
 using SkiaSharp;
 
 namespace Playhouse.Desktop.Text;
 
-/// <summary>A rasterised text: premultiplied RGBA pixels and the size the quad takes in the world.</summary>
+/// <summary>A rasterised text: premultiplied RGBA pixels and the size its quad takes in the world.</summary>
 public sealed class TextImage : IDisposable
 {
-    internal TextImage(SKBitmap bitmap, Vector2 worldSize)
+    internal TextImage(SKBitmap bitmap, Vector2 worldSize, int missingGlyphs)
     {
         Bitmap = bitmap;
         WorldSize = worldSize;
+        MissingGlyphs = missingGlyphs;
     }
 
     public SKBitmap Bitmap { get; }
     public Vector2 WorldSize { get; }
+    /// <summary>Characters the language's face has no glyph for (drawn as empty boxes).</summary>
+    public int MissingGlyphs { get; }
 
     public void Dispose() => Bitmap.Dispose();
 }
 
 /// <summary>
-/// Draws a (possibly multi-line, "\n"-separated) string with the language's face, a vertical gradient
-/// fill and a round-joined outline. The bitmap is exactly the lines' box plus the outline, so the
-/// caller can place it by its anchor from the returned world size alone.
+/// Draws a (possibly multi-line, "\n"-separated) text with the language's face: the font size is the
+/// em height in world units, the fill a vertical gradient from the top colour at each line's ascent
+/// to the bottom colour at its descent, under a round-joined outline whose width is a fraction of the
+/// font size. The bitmap is exactly the lines' box plus the outline, so the caller can place it by its
+/// anchor from the world size alone.
 /// </summary>
 public static class TextRasterizer
 {
-    public static TextImage Render(string text, TextLook look, float pixelScale)
+    public static TextImage Render(in TextStyle style, float pixelScale)
     {
-        var lines = text.Split('\n');
-        using var font = new SKFont(FontCatalog.ForLanguage(look.Language), look.FontSize * pixelScale)
+        var lines = style.Text.Split('\n');
+        var typeface = FontCatalog.ForLanguage(style.Language);
+        using var font = new SKFont(typeface, style.FontSize * pixelScale)
         {
             Edging = SKFontEdging.Antialias,
             Subpixel = true,
         };
         font.GetFontMetrics(out var metrics);
         float ascent = -metrics.Ascent, descent = metrics.Descent;
-        float lineHeight = font.Spacing;
-        float outline = Math.Max(0f, look.OutlineWidth * pixelScale);
+        float lineStep = font.Spacing * style.LineSpacing;
+        float outline = Math.Max(0f, style.OutlineWidth * style.FontSize * pixelScale);
         float margin = MathF.Ceiling(outline) + 1;
 
         var widths = new float[lines.Length];
@@ -47,24 +54,24 @@ public static class TextRasterizer
             widest = Math.Max(widest, widths[i]);
         }
         int width = Math.Max(1, (int)MathF.Ceiling(widest + 2 * margin));
-        int height = Math.Max(1, (int)MathF.Ceiling(lineHeight * (lines.Length - 1) + ascent + descent + 2 * margin));
+        int height = Math.Max(1, (int)MathF.Ceiling(lineStep * (lines.Length - 1) + ascent + descent + 2 * margin));
 
         var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
         bitmap.Erase(SKColors.Transparent);
         using (var canvas = new SKCanvas(bitmap))
-        using (var stroke = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeJoin = SKStrokeJoin.Round, StrokeCap = SKStrokeCap.Round, StrokeWidth = 2 * outline, Color = look.Outline })
+        using (var stroke = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeJoin = SKStrokeJoin.Round, StrokeCap = SKStrokeCap.Round, StrokeWidth = 2 * outline, Color = ToSkia(style.OutlineColor) })
         using (var fill = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Fill })
         {
-            var gradient = new[] { look.Top, look.Bottom };
+            var gradient = new[] { ToSkia(style.TopColor), ToSkia(style.BottomColor) };
             for (int i = 0; i < lines.Length; i++)
             {
                 if (lines[i].Length == 0)
                     continue;
-                float baseline = margin + ascent + i * lineHeight;
-                float x = look.Alignment switch
+                float baseline = margin + ascent + i * lineStep;
+                float x = style.Alignment switch
                 {
-                    LineAlignment.Left => margin,
-                    LineAlignment.Right => width - margin - widths[i],
+                    TextAlignment.Left => margin,
+                    TextAlignment.Right => width - margin - widths[i],
                     _ => (width - widths[i]) / 2,
                 };
                 if (outline > 0)
@@ -77,6 +84,12 @@ public static class TextRasterizer
             }
             canvas.Flush();
         }
-        return new TextImage(bitmap, new Vector2(width, height) / pixelScale);
+        return new TextImage(bitmap, new Vector2(width, height) / pixelScale, FontCatalog.CountMissingGlyphs(style.Text, style.Language));
+    }
+
+    private static SKColor ToSkia(Color c)
+    {
+        uint rgba = c.ToRgba32();
+        return new SKColor((byte)(rgba >> 24), (byte)(rgba >> 16), (byte)(rgba >> 8), (byte)rgba);
     }
 }

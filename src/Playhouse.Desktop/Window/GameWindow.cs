@@ -1,0 +1,52 @@
+using Raylib_cs;
+
+namespace Playhouse.Desktop.Window;
+
+/// <summary>The native window: resizable down to 800 x 450, vsync, high-DPI aware; F11 toggles full screen.</summary>
+public sealed class GameWindow : IDisposable
+{
+    public const string Title = "Playhouse";
+    private const int DefaultWidth = 1280;
+    private const int DefaultHeight = 720;
+
+    private GameWindow() { }
+
+    /// <summary>Opens the window; a size of 0 x 0 picks a 16:9 window that fits the monitor.</summary>
+    public static GameWindow Open(int width, int height, bool fullscreen)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
+        Raylib.InitWindow(width > 0 ? width : DefaultWidth, height > 0 ? height : DefaultHeight, Title);
+        Raylib.SetWindowMinSize(CommandLine.MinWidth, CommandLine.MinHeight);
+        // Escape belongs to the game (it closes popups and asks before quitting), not to raylib.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (width == 0 && !fullscreen)
+            FitMonitor();
+        if (fullscreen)
+            Raylib.ToggleBorderlessWindowed();
+        return new GameWindow();
+    }
+
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>Call once per frame, before input is read.</summary>
+    public void HandleKeys()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>Shrinks the default window on monitors too small for it.</summary>
+    private static void FitMonitor()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        if (mw <= 0 || mh <= 0 || (mw > DefaultWidth + 100 && mh > DefaultHeight + 100))
+            return;
+        int w = Math.Max(CommandLine.MinWidth, mw * 9 / 10);
+        int h = Math.Max(CommandLine.MinHeight, Math.Min(mh * 9 / 10, w * 9 / 16));
+        Raylib.SetWindowSize(Math.Min(w, h * 16 / 9), h);
+    }
+
+    public void Dispose() => Raylib.CloseWindow();
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+using Playhouse.Platform.Input;
+using Raylib_cs;
+
+namespace Playhouse.Desktop.Window;
+
+/// <summary>
+/// Copies raylib's input into the engine's snapshot once per frame: mouse button 0 and the pointer
+/// (in render pixels from the bottom left, as the camera expects), the first touch with its phase,
+/// and the Escape and Menu keys.
+/// </summary>
+public sealed class InputMapper
+{
+    private bool _touching;
+
+    public void Fill(InputState input)
+    {
+        input.BeginFrame();
+        input.SetPointer(ToEngine(Raylib.GetMousePosition()));
+        input.SetMouseButton(Raylib.IsMouseButtonDown(MouseButton.Left));
+
+        bool touching = Raylib.GetTouchPointCount() > 0;
+        if (touching)
+        {
+            var position = ToEngine(Raylib.GetTouchPosition(0));
+            input.SetTouch(position, _touching ? TouchPhase.Moved : TouchPhase.Began);
+        }
+        else if (_touching && input.TouchCount > 0)
+        {
+            input.SetTouch(input.GetTouch(0).Position, TouchPhase.Ended);
+        }
+        _touching = touching;
+
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+            input.PressKey(Key.Escape);
+        if (Raylib.IsKeyPressed(KeyboardKey.KeyboardMenu))
+            input.PressKey(Key.Menu);
+    }
+
+    /// <summary>Window coordinates (logical, top-left origin) to render pixels from the bottom left.</summary>
+    private static Vector2 ToEngine(Vector2 window)
+    {
+        int screenW = Math.Max(1, Raylib.GetScreenWidth()), screenH = Math.Max(1, Raylib.GetScreenHeight());
+        int renderW = Raylib.GetRenderWidth(), renderH = Raylib.GetRenderHeight();
+        float x = window.X * renderW / screenW;
+        float y = window.Y * renderH / screenH;
+        return new Vector2(x, renderH - y);
+    }
+}

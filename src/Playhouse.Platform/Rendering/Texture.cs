@@ -27,7 +27,7 @@ public sealed class Texture
     public bool IsPlaceholder { get; init; }
     /// <summary>Pixels per world unit at which the host rasterised it (1 for headless ones).</summary>
     public float PixelScale { get; init; } = 1f;
-    public bool IsUnloaded { get; internal set; }
+    public bool IsUnloaded { get; set; }
     /// <summary>The named pictures packed into this texture, when it is an atlas.</summary>
     public Atlas? Atlas { get; set; }
 

@@ -1,4 +1,4 @@
-namespace Playhouse.Game.Tests.LocalizedTexts;
+namespace Playhouse.Game.Tests;
 
 /// <summary>Finds the checkout's root, so tests read the real assets wherever the runner starts them.</summary>
 internal static class RepositoryFolder

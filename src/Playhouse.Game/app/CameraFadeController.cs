@@ -1,0 +1,105 @@
+using System.Numerics;
+using Playhouse.Platform.Core;
+using Playhouse.Platform.Objects;
+using Playhouse.Platform.Rendering;
+using Playhouse.Platform.Tweens;
+
+namespace Playhouse.Game;
+
+/// <summary>
+/// The black cover that hides every scene change. It is made opaque on first use, so the app's
+/// first frame is black, and it lives for the whole process. Its fade time is also how long
+/// scenes wait after loading before they listen to input or route on.
+/// </summary>
+public class CameraFadeController : Component
+{
+    public static CameraFadeController? instance;
+    public static float timeCameraFade = 0.6f;
+
+    private static readonly Vector3 CoverScale = new(2000f, 1000f, 1f);
+    private static readonly Vector3 StartPosition = new(0f, 0f, -49f);
+
+    private TexturedPlane _spriteRenderer = null!;
+    private SceneObject? _oncompletetarget;
+    private string? _oncomplete;
+
+    static CameraFadeController() => StaticState.Register("CameraFadeController", static () =>
+    {
+        instance = null;
+        timeCameraFade = 0.6f;
+    });
+
+    public static CameraFadeController Instance
+    {
+        get
+        {
+            if (instance is null || instance.IsDestroyedOrPending) instance = Create();
+            return instance;
+        }
+    }
+
+    private static CameraFadeController Create()
+    {
+        var obj = new SceneObject("CameraFadeController") { LocalScale = CoverScale, LocalPosition = StartPosition };
+        SceneObject.KeepAlive(obj);
+        return obj.AddComponent<CameraFadeController>();
+    }
+
+    protected override void Awake()
+    {
+        _spriteRenderer = Object.AddComponent<TexturedPlane>();
+        _spriteRenderer.Material = new Material("CameraFade", Engine.Resources.LoadImage("Empty")) { Color = Color.Black };
+    }
+
+    /// <summary>The cover's opacity now.</summary>
+    public float Alpha => _spriteRenderer.SharedMaterial!.Color.A;
+
+    /// <summary>Covers the screen, from the current opacity, over <see cref="timeCameraFade"/> seconds after <paramref name="delay"/>.</summary>
+    public void CameraFadeIn() => CameraFadeIn(0f, null, null);
+
+    public void CameraFadeIn(float delay) => CameraFadeIn(delay, null, null);
+
+    public void CameraFadeIn(SceneObject? oncompletetarget, string? oncomplete) => CameraFadeIn(0f, oncompletetarget, oncomplete);
+
+    /// <summary>When done, sends the message <paramref name="oncomplete"/> to <paramref name="oncompletetarget"/>, if one is given.</summary>
+    public void CameraFadeIn(float delay, SceneObject? oncompletetarget, string? oncomplete) =>
+        FadeTo(1f, delay, oncompletetarget, oncomplete);
+
+    /// <summary>Uncovers the screen; the cover first moves just in front of the camera, above everything.</summary>
+    public void CameraFadeOut() => CameraFadeOut(0f, null, null);
+
+    public void CameraFadeOut(float delay) => CameraFadeOut(delay, null, null);
+
+    public void CameraFadeOut(SceneObject? oncompletetarget, string? oncomplete) => CameraFadeOut(0f, oncompletetarget, oncomplete);
+
+    public void CameraFadeOut(float delay, SceneObject? oncompletetarget, string? oncomplete)
+    {
+        Object.Position = new Vector3(0f, 0f, Engine.Camera.Position.Z + 1f);
+        FadeTo(0f, delay, oncompletetarget, oncomplete);
+    }
+
+    private void FadeTo(float alpha, float delay, SceneObject? oncompletetarget, string? oncomplete)
+    {
+        Tween.Stop(Object);
+        _oncompletetarget = oncompletetarget;
+        _oncomplete = oncomplete;
+        Tween.Value(Object, Alpha, alpha, timeCameraFade)
+            .Delay(delay)
+            .Ease(EaseType.Linear)
+            .OnUpdate(nameof(OnColorUpadte))
+            .OnComplete(nameof(OnFadeComplete));
+    }
+
+    /// <summary>Sets the cover's opacity; scenes call it with 1 to cover the screen at once.</summary>
+    public void OnColorUpadte(float a)
+    {
+        var material = _spriteRenderer.SharedMaterial!;
+        material.Color = material.Color.WithAlpha(a);
+    }
+
+    private void OnFadeComplete()
+    {
+        if (_oncompletetarget is null || _oncomplete is null) return;
+        _oncompletetarget.SendMessage(_oncomplete);
+    }
+}

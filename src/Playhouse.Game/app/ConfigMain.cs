@@ -1,0 +1,182 @@
+using System.Numerics;
+using Playhouse.Platform.Core;
+
+namespace Playhouse.Game;
+
+/// <summary>
+/// The player's settings (language, music, voices, effects) and progress (stars per game), loaded
+/// once on first read and written to disk on every change, so quitting never needs to save.
+/// </summary>
+public static class ConfigMain
+{
+    private const float MaxAspect = 1.8f;
+    private const string StoreAddress = "market://details?id=";
+
+    public static List<string> LanguagesSupported = DefaultLanguages();
+    public static Vector2 cameraSize;
+    public static string currentLanguage = "";
+    public static bool isPlayMusic = true;
+    public static bool isPlayVoice = true;
+    public static bool isPlaySfx = true;
+    public static bool isInit;
+    /// <summary>Games that earned a star this run whose new star the level select has not shown yet.</summary>
+    public static List<GAME_LIST> list_LevelAchievementReceive = new();
+
+    static ConfigMain() => StaticState.Register("ConfigMain", static () =>
+    {
+        LanguagesSupported = DefaultLanguages();
+        cameraSize = Vector2.Zero;
+        currentLanguage = "";
+        isPlayMusic = true;
+        isPlayVoice = true;
+        isPlaySfx = true;
+        isInit = false;
+        list_LevelAchievementReceive = new();
+    });
+
+    // The order is the cycling order of the settings popup's language button.
+    private static List<string> DefaultLanguages() => ["zh", "en", "pt", "ja", "de", "ko", "fr", "ru", "es", "it"];
+
+    /// <summary>Reads the settings once per process; the device language is the default language.</summary>
+    public static void OnInit()
+    {
+        if (isInit) return;
+        var systemLanguage = Localization.GetSystemLanguages();
+        if (!LanguagesSupported.Contains(systemLanguage))
+            systemLanguage = systemLanguage is "uk" or "be" ? "ru" : "en";
+        currentLanguage = GetString("currentLanguage", systemLanguage);
+        Localization.setLanguageCode(currentLanguage);
+        isPlayMusic = GetInt("isPlayMusic", 1) != 0;
+        isPlayVoice = GetInt("isPlayVoice", 1) != 0;
+        isPlaySfx = GetInt("isPlaySfx", 1) != 0;
+        isInit = true;
+    }
+
+    /// <summary>The active language; setting it stores it but leaves the text tables to the caller.</summary>
+    public static string CurrentLanguage
+    {
+        get
+        {
+            OnInit();
+            return currentLanguage;
+        }
+        set
+        {
+            currentLanguage = value;
+            SetString("currentLanguage", value);
+        }
+    }
+
+    public static bool IsPlayMusic
+    {
+        get
+        {
+            OnInit();
+            return isPlayMusic;
+        }
+        set
+        {
+            isPlayMusic = value;
+            SetInt("isPlayMusic", value ? 1 : 0);
+        }
+    }
+
+    public static bool IsPlayVoice
+    {
+        get
+        {
+            OnInit();
+            return isPlayVoice;
+        }
+        set
+        {
+            isPlayVoice = value;
+            SetInt("isPlayVoice", value ? 1 : 0);
+        }
+    }
+
+    public static bool IsPlaySfx
+    {
+        get
+        {
+            OnInit();
+            return isPlaySfx;
+        }
+        set
+        {
+            isPlaySfx = value;
+            SetInt("isPlaySfx", value ? 1 : 0);
+        }
+    }
+
+    /// <summary>Writes and saves at once: the value is on disk when this returns.</summary>
+    public static void SetInt(string key, int value)
+    {
+        Engine.Settings.SetInt(key, value);
+        Engine.Settings.Save();
+    }
+
+    public static void SetString(string key, string value)
+    {
+        Engine.Settings.SetString(key, value);
+        Engine.Settings.Save();
+    }
+
+    public static int GetInt(string key, int defaultValue) => Engine.Settings.GetInt(key, defaultValue);
+
+    public static string GetString(string key, string defaultValue) => Engine.Settings.GetString(key, defaultValue);
+
+    public static void SaveSettings() => Engine.Settings.Save();
+
+    /// <summary>The scene name and star key of a game or screen.</summary>
+    public static string GetStringByGameList(GAME_LIST game) => game switch
+    {
+        GAME_LIST.Fishing => "Fishing",
+        GAME_LIST.PuzzleBuilding => "Puzzle_Building",
+        GAME_LIST.Bugs => "Bugs",
+        GAME_LIST.ClassRoom => "Classroom",
+        GAME_LIST.PuzzleCar => "Puzzle_Car",
+        GAME_LIST.Butterfly => "Butterfly_Flowers",
+        GAME_LIST.Bedroom => "Bedroom",
+        GAME_LIST.Orchard => "Orchard",
+        GAME_LIST.PuzzleDino => "Puzzle_Dino",
+        GAME_LIST.CabinetToys => "CabinetToys",
+        GAME_LIST.SelectGame => "LevelSelect",
+        _ => "MainMenu",
+    };
+
+    public static void AddGameStar(GAME_LIST game)
+    {
+        SetInt(GetStringByGameList(game), GetGameStar(game) + 1);
+        if (!list_LevelAchievementReceive.Contains(game)) list_LevelAchievementReceive.Add(game);
+    }
+
+    public static int GetGameStar(GAME_LIST game) => GetInt(GetStringByGameList(game), 0);
+
+    /// <summary>The world size the camera shows, its width capped at aspect 1.8; computed once per process.</summary>
+    public static Vector2 CameraSize
+    {
+        get
+        {
+            if (cameraSize == Vector2.Zero)
+            {
+                var camera = Engine.Camera;
+                var height = 2f * camera.Size;
+                cameraSize = new Vector2(MathF.Min(camera.Aspect, MaxAspect) * height, height);
+            }
+            return cameraSize;
+        }
+    }
+
+    /// <summary>The app's package name; a desktop build has none and names itself "test".</summary>
+    public static string BoundleID => "test";
+
+    public static bool IsCanRate() => true;
+
+    /// <summary>Never asks again and opens the app's store page.</summary>
+    public static void RateApp()
+    {
+        PopUp_RateApp.IsRateNotShow = true;
+        Engine.Device.OpenUrl(StoreAddress + BoundleID);
+    }
+}

@@ -1,0 +1,68 @@
+using Playhouse.Platform.Core;
+using Playhouse.Platform.Objects;
+
+namespace Playhouse.Game;
+
+/// <summary>
+/// The loading screen between the level select and every game: it frees the last screen's images,
+/// fades its own background in, reads the destination's images and loads the destination. The
+/// statics say where the next pass goes; the level select and the games set them.
+/// </summary>
+public class Loading_General : Component
+{
+    private const string DefaultScene = "MainMenu";
+
+    public static GAME_LIST gameToLoad = GAME_LIST.Fishing;
+    public static string sceneToLoad = "";
+    public static GAME_LIST firstLoadingGame = GAME_LIST.MainMenu;
+    public static GAME_LIST lastLoadingGame = GAME_LIST.MainMenu;
+
+    /// <summary>The scene's background, if it has one (editor-set).</summary>
+    public BackGroundController? backGroundController;
+
+    static Loading_General() => StaticState.Register("Loading_General", static () =>
+    {
+        gameToLoad = GAME_LIST.Fishing;
+        sceneToLoad = "";
+        firstLoadingGame = GAME_LIST.MainMenu;
+        lastLoadingGame = GAME_LIST.MainMenu;
+    });
+
+    /// <summary>The destination of the next pass; a mini-game is also remembered as the last one played.</summary>
+    public static GAME_LIST GameToLoad
+    {
+        get => gameToLoad;
+        set
+        {
+            gameToLoad = value;
+            sceneToLoad = ConfigMain.GetStringByGameList(value);
+            if (value is >= GAME_LIST.Fishing and < GAME_LIST.COUNT) lastLoadingGame = value;
+        }
+    }
+
+    /// <summary>The game last chosen on the level select.</summary>
+    public static GAME_LIST FirstLoadingGame
+    {
+        get => firstLoadingGame;
+        set => firstLoadingGame = value;
+    }
+
+    public static GAME_LIST LastLoadingGame => lastLoadingGame;
+
+    protected override void Awake() => SpriteTexturesController.removeAllTextures();
+
+    protected override void Start()
+    {
+        CameraFadeController.Instance.CameraFadeOut();
+        backGroundController?.GenerateBg();
+        Invoke(nameof(Loading), CameraFadeController.timeCameraFade);
+    }
+
+    /// <summary>Reads the destination's images and loads it, while the loading background stays on screen.</summary>
+    public void Loading()
+    {
+        if (sceneToLoad.Length == 0) sceneToLoad = DefaultScene;
+        LoadingSceneController.LoadLevelTexture(gameToLoad);
+        Engine.Scenes.LoadScene(sceneToLoad);
+    }
+}

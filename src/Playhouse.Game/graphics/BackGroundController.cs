@@ -1,0 +1,38 @@
+using System.Numerics;
+using Playhouse.Platform.Core;
+using Playhouse.Platform.Objects;
+using Playhouse.Platform.Rendering;
+
+namespace Playhouse.Game;
+
+/// <summary>
+/// A full-screen background picked at random from the scene's list. It fills the view's height at
+/// the picture's own aspect, so on wide screens the sides run off the edges instead of stretching.
+/// </summary>
+public class BackGroundController : Component
+{
+    /// <summary>Names of the backgrounds to pick from (editor-set).</summary>
+    public string[] pngName = [];
+    private Texture? texture;
+    private readonly string prefixPath = "Images/Bg/";
+
+    /// <summary>Shows one background of <see cref="pngName"/>, chosen at random, in place of the one shown.</summary>
+    public void GenerateBg()
+    {
+        if (pngName.Length == 0) return;
+        var path = prefixPath + pngName[Engine.Random.Range(0, pngName.Length)];
+        if (texture is not null)
+        {
+            SpriteTexturesController.removeTexture(texture);
+            texture = null;
+        }
+        var loaded = SpriteTexturesController.LoadTextureForScreen(path);
+        if (loaded is null) return;
+        texture = loaded;
+        var halfHeight = Engine.Camera.Size;
+        // Both factors negative: the built-in quad's picture is turned half a turn.
+        Object.LocalScale = new Vector3(-(loaded.Width / (float)loaded.Height) * 2f * halfHeight, -2f * halfHeight, 1f);
+        var renderer = GetComponent<Renderer>();
+        if (renderer is not null) renderer.Material = new Material(loaded.Name, loaded);
+    }
+}

@@ -1,0 +1,95 @@
+using Playhouse.Platform.Core;
+
+namespace Playhouse.Game;
+
+/// <summary>
+/// Reads a destination's atlases and backgrounds into the texture cache before its scene loads, so
+/// its objects find them there. For the puzzles it also draws which puzzles this visit offers: the
+/// puzzle game keeps only those whose atlas is loaded.
+/// </summary>
+public static class LoadingSceneController
+{
+    private const string AtlasFolder = "Images/Atlas";
+    private const string BackgroundFolder = "Images/Bg";
+    // A puzzle visit holds one atlas per round (four) and the shared parts' atlas.
+    private const int PuzzleAtlasesKept = 4 + 1;
+    private const string SharedPuzzleAtlas = "Additional";
+
+    public static readonly string[] filesListAtlas =
+    [
+        "Bedroom_Main", "Bugs_Main", "ButterflyFlowers_Main", "CabinetToys_Main", "Classroom_Main", "Fishing_Main",
+        "MainMenu_Main", "MainMenu_SelectLevel", "Orchard_Main", "PopUp_Main",
+        "PuzzleBuilding_Additional", "PuzzleCar_Additional", "PuzzleCar_Bulldozer", "PuzzleCar_Crane", "PuzzleCar_FireTruck",
+        "PuzzleCar_Jeep", "PuzzleCar_Mixer", "PuzzleCar_Police", "PuzzleCar_Racing", "PuzzleCar_Tipper", "PuzzleCar_Tractor",
+        "PuzzleCar_Truck", "PuzzleCastle_01Blue", "PuzzleCastle_02Yelow", "PuzzleCastle_03Purple", "PuzzleCastle_04Brown",
+        "PuzzleCastle_05Green", "PuzzleCastle_06Green2", "PuzzleCastle_07Blue2", "PuzzleCastle_08Red", "PuzzleCastle_09Green3",
+        "PuzzleCastle_10Red2", "PuzzleDino_Additional", "PuzzleDino_Crocodaile", "PuzzleDino_GreenFourLeg", "PuzzleDino_GreenRex",
+        "PuzzleDino_LongNeck", "PuzzleDino_OrangeFourLeg", "PuzzleDino_OrangeRexIno", "PuzzleDino_RedFourLeg", "PuzzleDino_Rhino",
+        "PuzzleDino_RhinoYelow", "PuzzleDino_Turtle",
+    ];
+
+    public static readonly string[] filesListBg =
+    [
+        "Bedroom_Bg", "Bugs_Bg", "ButterflyFlowers_Bg", "CabinetToys_Bg", "Classroom_Bg", "Fishing_Bg", "Loading_Bg",
+        "MainMenu_Bg", "MainMenu_SelectLevel_Bg", "Orchard_Bg", "PuzzleBulding_Bg", "PuzzleCar_Bg", "PuzzleDino_Bg",
+        "SplashScreen_Bg",
+    ];
+
+    /// <summary>The part that the names of a destination's atlases and backgrounds contain.</summary>
+    public static string GetLevelResourcesPrefix(GAME_LIST level) => level switch
+    {
+        GAME_LIST.Fishing => "Fishing",
+        GAME_LIST.PuzzleBuilding => "PuzzleCastle",
+        GAME_LIST.Bugs => "Bugs",
+        GAME_LIST.ClassRoom => "Classroom",
+        GAME_LIST.PuzzleCar => "PuzzleCar",
+        GAME_LIST.Butterfly => "ButterflyFlowers",
+        GAME_LIST.Bedroom => "Bedroom",
+        GAME_LIST.Orchard => "Orchard",
+        GAME_LIST.PuzzleDino => "PuzzleDino",
+        GAME_LIST.CabinetToys => "CabinetToys",
+        GAME_LIST.MainMenu or GAME_LIST.SelectGame => "MainMenu",
+        _ => "",
+    };
+
+    /// <summary>The names of the atlas table (a path containing "Atlas") or the background table that contain <paramref name="name"/>, in table order.</summary>
+    public static List<string> GetTextureToLoad(string path, string name)
+    {
+        var table = path.Contains("Atlas", StringComparison.Ordinal) ? filesListAtlas : filesListBg;
+        var names = new List<string>();
+        foreach (var candidate in table)
+        {
+            if (candidate.Contains(name, StringComparison.Ordinal) && !names.Contains(candidate)) names.Add(candidate);
+        }
+        return names;
+    }
+
+    /// <summary>Loads the atlases and backgrounds of <paramref name="level"/> into the texture cache.</summary>
+    public static void LoadLevelTexture(GAME_LIST level)
+    {
+        var prefix = GetLevelResourcesPrefix(level);
+        var atlases = GetTextureToLoad(AtlasFolder, prefix);
+        var backgrounds = GetTextureToLoad(BackgroundFolder, prefix);
+        if (level is GAME_LIST.PuzzleBuilding or GAME_LIST.PuzzleCar or GAME_LIST.PuzzleDino)
+        {
+            while (atlases.Count > PuzzleAtlasesKept)
+            {
+                var index = Engine.Random.Range(0, atlases.Count);
+                if (!atlases[index].Contains(SharedPuzzleAtlas, StringComparison.Ordinal)) atlases.RemoveAt(index);
+            }
+        }
+        if (level == GAME_LIST.SelectGame)
+        {
+            RemoveFirstContaining(atlases, "MainMenu_Main");
+            RemoveFirstContaining(backgrounds, "MainMenu_Bg");
+        }
+        foreach (var atlas in atlases) SpriteTexturesController.LoadTexture(atlas, AtlasFolder);
+        foreach (var background in backgrounds) SpriteTexturesController.LoadTexture(background, BackgroundFolder);
+    }
+
+    private static void RemoveFirstContaining(List<string> names, string part)
+    {
+        var index = names.FindIndex(n => n.Contains(part, StringComparison.Ordinal));
+        if (index >= 0) names.RemoveAt(index);
+    }
+}

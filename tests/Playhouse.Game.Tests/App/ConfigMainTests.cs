@@ -1,0 +1,207 @@
+using System.Numerics;
+using Playhouse.Platform.Core;
+using Playhouse.Platform.Headless;
+using Playhouse.Platform.Settings;
+
+namespace Playhouse.Game.Tests.App;
+
+[Collection("Engine")]
+public class ConfigMainTests
+{
+    /// <summary>What another process would read from the settings folder now.</summary>
+    private static SettingsStore OnDisk(HeadlessHost host) => new(host.SettingsFolder, new Log(null, false));
+
+    [Theory]
+    [InlineData("uk_UA.UTF-8", "ru")]
+    [InlineData("be_BY", "ru")]
+    [InlineData("nl_NL.UTF-8", "en")]
+    [InlineData("ar_EG", "en")]
+    [InlineData("sw_KE", "en")]
+    [InlineData("de_DE.UTF-8", "de")]
+    [InlineData("zh_CN.UTF-8", "zh")]
+    [InlineData("zh_TW.UTF-8", "zh")]
+    [InlineData("C", "en")]
+    public void First_start_takes_the_device_language_narrowed_to_a_supported_one(string locale, string expected)
+    {
+        using var device = new DeviceLocale(locale);
+        using var host = HeadlessHost.Start(RepositoryFolder.Assets);
+
+        Assert.Equal(expected, ConfigMain.CurrentLanguage);
+        Assert.False(OnDisk(host).HasKey("currentLanguage"));
+    }
+
+    [Fact]
+    public void A_later_start_keeps_the_stored_language_and_switches_whatever_the_device_says()
+    {
+        string folder;
+        using (new DeviceLocale("de_DE.UTF-8"))
+        {
+            var first = HeadlessHost.Start(RepositoryFolder.Assets);
+            folder = first.SettingsFolder;
+            Assert.Equal("de", ConfigMain.CurrentLanguage);
+            ConfigMain.CurrentLanguage = "fr";
+            ConfigMain.IsPlaySfx = false;
+        }
+        try
+        {
+            using var device = new DeviceLocale("uk_UA.UTF-8");
+            using var restarted = HeadlessHost.Start(RepositoryFolder.Assets, settingsFolder: folder);
+
+            Assert.Equal("fr", ConfigMain.CurrentLanguage);
+            Assert.Equal(Localization.getLocalizedString("PopUpSettings_Caption", true),
+                ReadText("fr", "popupsLocalizable", "PopUpSettings_Caption"));
+            Assert.False(ConfigMain.IsPlaySfx);
+            Assert.True(ConfigMain.IsPlayMusic);
+            Assert.True(ConfigMain.IsPlayVoice);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_stored_language_is_used_as_it_stands()
+    {
+        using var host = HeadlessHost.Start(RepositoryFolder.Assets);
+        Engine.Settings.SetString("currentLanguage", "nl");
+
+        Assert.Equal("nl", ConfigMain.CurrentLanguage);
+        // No Dutch texts: every text is the English one.
+        Assert.Equal(ReadText("en", "popupsLocalizable", "PopUpExit_Yes"), Localization.getLocalizedString("PopUpExit_Yes", true));
+    }
+
+    [Fact]
+    public void Each_switch_is_on_disk_under_its_own_key_when_its_setter_returns()
+    {
+        using var host = HeadlessHost.Start(RepositoryFolder.Assets);
+
+        ConfigMain.IsPlaySfx = false;
+        var disk = OnDisk(host);
+        Assert.Equal(0, disk.GetInt("isPlaySfx", -1));
+        Assert.False(disk.HasKey("isPlayMusic"));
+        Assert.False(disk.HasKey("isPlayVoice"));
+
+        ConfigMain.IsPlayVoice = false;
+        ConfigMain.IsPlayMusic = false;
+        ConfigMain.IsPlayMusic = true;
+        disk = OnDisk(host);
+        Assert.Equal((0, 0, 1), (disk.GetInt("isPlaySfx", -1), disk.GetInt("isPlayVoice", -1), disk.GetInt("isPlayMusic", -1)));
+        Assert.Equal((false, false, true), (ConfigMain.IsPlaySfx, ConfigMain.IsPlayVoice, ConfigMain.IsPlayMusic));
+    }
+
+    [Fact]
+    public void Any_non_zero_stored_switch_reads_as_on()
+    {
+        using var host = HeadlessHost.Start(RepositoryFolder.Assets);
+        Engine.Settings.SetInt("isPlayMusic", 7);
+        Engine.Settings.SetInt("isPlayVoice", 0);
+
+        Assert.True(ConfigMain.IsPlayMusic);
+        Assert.False(ConfigMain.IsPlayVoice);
+        Assert.True(ConfigMain.IsPlaySfx);
+    }
+
+    [Fact]
+    public void Stars_add_up_on_disk_and_a_game_is_listed_once_per_run()
+    {
+        string folder;
+        using (var host = HeadlessHost.Start(RepositoryFolder.Assets, settingsFolder: Path.Combine(Path.GetTempPath(), "playhouse-stars-" + Guid.NewGuid().ToString("N"))))
+        {
+            folder = host.SettingsFolder;
+            ConfigMain.AddGameStar(GAME_LIST.Bugs);
+            ConfigMain.AddGameStar(GAME_LIST.Bugs);
+            ConfigMain.AddGameStar(GAME_LIST.PuzzleCar);
+
+            Assert.Equal(2, ConfigMain.GetGameStar(GAME_LIST.Bugs));
+            Assert.Equal(2, OnDisk(host).GetInt("Bugs", 0));
+            Assert.Equal(1, OnDisk(host).GetInt("Puzzle_Car", 0));
+            Assert.Equal(0, ConfigMain.GetGameStar(GAME_LIST.Fishing));
+            Assert.Equal([GAME_LIST.Bugs, GAME_LIST.PuzzleCar], ConfigMain.list_LevelAchievementReceive);
+        }
+        try
+        {
+            using var restarted = HeadlessHost.Start(RepositoryFolder.Assets, settingsFolder: folder);
+            ConfigMain.AddGameStar(GAME_LIST.Bugs);
+
+            Assert.Equal(3, ConfigMain.GetGameStar(GAME_LIST.Bugs));
+            Assert.Equal([GAME_LIST.Bugs], ConfigMain.list_LevelAchievementReceive);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData(GAME_LIST.Fishing, "Fishing")]
+    [InlineData(GAME_LIST.PuzzleBuilding, "Puzzle_Building")]
+    [InlineData(GAME_LIST.Bugs, "Bugs")]
+    [InlineData(GAME_LIST.ClassRoom, "Classroom")]
+    [InlineData(GAME_LIST.PuzzleCar, "Puzzle_Car")]
+    [InlineData(GAME_LIST.Butterfly, "Butterfly_Flowers")]
+    [InlineData(GAME_LIST.Bedroom, "Bedroom")]
+    [InlineData(GAME_LIST.Orchard, "Orchard")]
+    [InlineData(GAME_LIST.PuzzleDino, "Puzzle_Dino")]
+    [InlineData(GAME_LIST.CabinetToys, "CabinetToys")]
+    [InlineData(GAME_LIST.COUNT, "MainMenu")]
+    [InlineData(GAME_LIST.MainMenu, "MainMenu")]
+    [InlineData(GAME_LIST.SelectGame, "LevelSelect")]
+    [InlineData((GAME_LIST)13, "MainMenu")]
+    [InlineData((GAME_LIST)(-1), "MainMenu")]
+    public void Every_game_has_its_scene_and_star_key(GAME_LIST game, string name)
+    {
+        Assert.Equal(name, ConfigMain.GetStringByGameList(game));
+    }
+
+    [Theory]
+    [InlineData(2000, 1000, 18f)]
+    [InlineData(1024, 768, 40f / 3f)]
+    [InlineData(2560, 1080, 18f)]
+    public void Camera_size_caps_the_width_at_aspect_one_point_eight(int pixelWidth, int pixelHeight, float width)
+    {
+        using var host = HeadlessHost.Start(RepositoryFolder.Assets, pixelWidth, pixelHeight);
+        Engine.Camera.Size = 5f;
+
+        var size = ConfigMain.CameraSize;
+        Assert.Equal(width, size.X, 3);
+        Assert.Equal(10f, size.Y, 3);
+
+        // Computed once per process, across later changes of the window.
+        Engine.Camera.PixelWidth = 800;
+        Assert.Equal(size, ConfigMain.CameraSize);
+    }
+
+    [Fact]
+    public void The_view_of_the_real_camera_is_768_units_tall()
+    {
+        using var host = HeadlessHost.Start(RepositoryFolder.Assets, 1366, 768);
+
+        Assert.Equal(new Vector2(1366f, 768f), ConfigMain.CameraSize);
+    }
+
+    [Fact]
+    public void Rating_opens_the_store_page_of_the_desktop_name_and_never_asks_again()
+    {
+        using var host = HeadlessHost.Start(RepositoryFolder.Assets);
+
+        Assert.Equal("test", ConfigMain.BoundleID);
+        Assert.True(ConfigMain.IsCanRate());
+        ConfigMain.RateApp();
+
+        Assert.Equal(["market://details?id=test"], Engine.Device.OpenedAddresses);
+        Assert.True(PopUp_RateApp.IsRateNotShow);
+        Assert.Equal(1, OnDisk(host).GetInt("RateNotShow", 0));
+    }
+
+    private static string ReadText(string language, string file, string key)
+    {
+        var path = Path.Combine(RepositoryFolder.Assets, "Localization", language, $"{file}-{language}.txt");
+        foreach (var line in Localization.SplitLines(File.ReadAllText(path)))
+        {
+            var content = Localization.RemoveComment(line);
+            if (Localization.GetKey(content) == key) return Localization.GetValue(content);
+        }
+        throw new KeyNotFoundException($"{key} is not in {path}");
+    }
+}

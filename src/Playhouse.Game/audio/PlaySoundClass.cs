@@ -1,0 +1,49 @@
+using Playhouse.Platform.Audio;
+
+namespace Playhouse.Game;
+
+/// <summary>
+/// One clip the audio controller plays or holds in its queue. Only the controller creates and
+/// owns these; the <c>self...Type</c> field of the clip's own kind is set, the others stay <c>NONE</c>.
+/// </summary>
+public class PlaySoundClass
+{
+    public enum AUDIO_TYPE
+    {
+        none = 0,
+        voice = 1,
+        music = 2,
+        sound = 3,
+    }
+
+    /// <summary>The resource path the clip came from; also names the volume tween that fades it.</summary>
+    public string audioPath = "";
+
+    /// <summary>The player made for this clip on the controller's object; gone once the clip has ended or faded out.</summary>
+    public AudioSource audioSource;
+
+    /// <summary>True: waits behind earlier queued clips; false: plays at once.</summary>
+    public bool isAddToStack;
+
+    public AUDIO_TYPE selfAudioType;
+
+    /// <summary>Seconds to wait before starting.</summary>
+    public float delay;
+
+    /// <summary>The volume the clip was started at, and the target of a fade-in.</summary>
+    public float volume;
+
+    public bool isLoop;
+
+    public VOICE_TYPE selfVoiceType;
+
+    public SOUND_TYPE selfSoundType;
+
+    public MUSIC_TYPE selfMusicType;
+
+    /// <summary>
+    /// Fixed-step clock time at which a non-looping clip started; -1 until then, and always for
+    /// looping clips.
+    /// </summary>
+    public float timePlayBegin = -1f;
+}

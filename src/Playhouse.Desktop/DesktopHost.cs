@@ -16,7 +16,7 @@ namespace Playhouse.Desktop;
 public sealed class DesktopHost
 {
     /// <summary>The scene the game starts in when the command line names none.</summary>
-    public const string FirstScene = "SplashScreen";
+    public const string FirstScene = "FirstLoader";
     /// <summary>Frames longer than this (a stall, a dragged window) count as this long, so nothing leaps.</summary>
     private const float LongestFrame = 0.1f;
     private const float ScreenshotFrameTime = 1f / 60f;
@@ -30,6 +30,7 @@ public sealed class DesktopHost
 
     public int Run()
     {
+        _ = RasterWarmUp.Start();
         using var window = GameWindow.Open(_options.WindowWidth, _options.WindowHeight, _options.Fullscreen);
         Engine.Start(new EngineOptions
         {

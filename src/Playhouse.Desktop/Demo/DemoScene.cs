@@ -2,12 +2,13 @@ using System.Numerics;
 using Playhouse.Platform.Core;
 using Playhouse.Platform.Objects;
 using Playhouse.Platform.Rendering;
+using Playhouse.Platform.Tweens;
 
 namespace Playhouse.Desktop.Demo;
 
 /// <summary>
 /// The host's own test picture, built in code: a background, the demo atlas's four pictures (two of
-/// them moving) and a greeting in each of the ten languages. It shows at a glance that pictures,
+/// them moving by tweens) and a greeting in each of the ten languages. It shows at a glance that pictures,
 /// texts and draw order come out right in a window.
 /// </summary>
 public static class DemoScene
@@ -46,8 +47,10 @@ public static class DemoScene
         var material = new Material("Demo", atlas);
         Sprite("Sun", "demo_sun", SunPosition, material);
         Sprite("Flower", "demo_flower", FlowerPosition, material);
-        Sprite("Ball", "demo_ball", BallPosition, material).AddComponent<DemoBounce>();
-        Sprite("Star", "demo_star", StarPosition, material).AddComponent<DemoSpin>();
+        var ball = Sprite("Ball", "demo_ball", BallPosition, material);
+        Tween.MoveBy(ball, new Vector3(0, 120, 0), 0.6f, TweenSpace.Local).Ease(EaseType.OutQuad).Loop(LoopType.PingPong);
+        var star = Sprite("Star", "demo_star", StarPosition, material);
+        Tween.ScaleTo(star, new Vector3(1.2f, 1.2f, 1), 0.8f).Ease(EaseType.InOutSine).Loop(LoopType.PingPong);
 
         for (int i = 0; i < Greetings.Length; i++)
         {

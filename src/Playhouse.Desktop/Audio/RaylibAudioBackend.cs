@@ -27,6 +27,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>The sound card's backend, or the engine's silent one (with one warning) when no output device opens.</summary>
     public static IAudioBackend Open(Clock clock, Log log)
     {
+        AlsaMessages.Silence();
         Raylib.InitAudioDevice();
         if (Raylib.IsAudioDeviceReady())
             return new RaylibAudioBackend(log);

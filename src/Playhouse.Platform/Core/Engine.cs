@@ -54,6 +54,7 @@ public static class Engine
         Device = new DeviceInfo(Log) { LaunchesProcesses = options.LaunchesProcesses };
         Scenes = new SceneManager(Resources, World, Time, Log);
         World.AddSystem(FramePhase.Tweens, new Tweens.TweenRunner(Time, Log));
+        World.AddSystem(FramePhase.Animation, new Animation.BoneAnimationSystem(Time, Resources));
         Frame.Clear();
         _started = true;
     }

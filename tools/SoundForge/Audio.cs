@@ -29,16 +29,6 @@ public static class Audio
 
     public static float Decibels(double db) => (float)Math.Pow(10, db / 20);
 
-    /// <summary>Scales so the loudest sample sits at the given level.</summary>
-    public static void NormalisePeak(float[] samples, double peakDb)
-    {
-        float peak = Peak(samples);
-        if (peak > 0)
-        {
-            Scale(samples, Decibels(peakDb) / peak);
-        }
-    }
-
     /// <summary>
     /// Scales to a common loudness (RMS), but never so far that the peak passes the ceiling: short
     /// spiky clips then come out a little quieter rather than clipped.

@@ -21,7 +21,7 @@ public sealed class SoundAssetTests
     ];
 
     // A seam may step no further than this many times the track's mean step between neighbouring
-    // samples: joined tracks measure up to about 3.5, an unjoined cut lands anywhere up to 20 and more.
+    // samples: joined clips measure up to about 3, an unjoined cut lands anywhere up to 20 and more.
     private const double SeamLimit = 6;
 
     [Fact]

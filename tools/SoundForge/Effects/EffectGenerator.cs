@@ -6,8 +6,10 @@ namespace SoundForge.Effects;
 /// <summary>Synthesises every effect the catalogue names into assets/Sounds/Effects/name.ogg.</summary>
 public static class EffectGenerator
 {
-    // Below full scale so the encoder's small overshoots on gritty sounds never clip.
-    private const double PeakDb = -2;
+    // One loudness for all effects, so a dense siren or engine is no louder than a chime; the
+    // ceiling stays below full scale so the encoder's small overshoots on gritty sounds never clip.
+    private const double LoudnessDb = -15;
+    private const double CeilingDb = -2;
 
     public static void Run()
     {
@@ -22,9 +24,13 @@ public static class EffectGenerator
         CheckAgainstCatalogue(book);
         var jobs = book.Recipes.ToDictionary(
             entry => entry.Key,
-            entry => (Action<string>)(path => OggEncoder.Encode(Finish(entry.Key, entry.Value), 1, path, quality: 4)));
+            entry => (Action<string>)(path => OggEncoder.Encode(Finish(entry.Key, entry.Value), 1, path, QualityOf(entry.Value))));
         AssetFolder.Fill(Repo.EffectsFolder, jobs);
     }
+
+    // At lower settings the encoder bends the last few samples of a low, steady sound (an engine)
+    // enough to click where a loop restarts; looped clips are small, so they get a finer setting.
+    private static int QualityOf(EffectRecipe recipe) => recipe.Loops ? 6 : 4;
 
     public static float[] Finish(string name, EffectRecipe recipe)
     {
@@ -34,7 +40,7 @@ public static class EffectGenerator
             samples = TrimTail(samples);
             Audio.FadeEdges(samples);
         }
-        Audio.NormalisePeak(samples, PeakDb);
+        Audio.NormaliseLoudness(samples, LoudnessDb, CeilingDb);
         return samples;
     }
 

@@ -49,16 +49,16 @@ public class LocalizationFilesTests
         var expectedKeys = file == "popupsLocalizable" ? PopupKeys : TutorialKeys;
         var texts = new Dictionary<string, string>();
 
-        foreach (var (line, number) in TextLine.SplitLines(ReadText(language, file)).Select((line, index) => (line, index + 1)))
+        foreach (var (line, number) in Localization.SplitLines(ReadText(language, file)).Select((line, index) => (line, index + 1)))
         {
-            var content = TextLine.RemoveComment(line);
+            var content = Localization.RemoveComment(line);
             if (content.Trim().Length == 0)
                 continue;
 
             var strict = StrictLine.Match(content);
             Assert.True(strict.Success, $"{language}/{file} line {number} is not \"key\" = \"value\": {line}");
-            var key = TextLine.GetKey(content);
-            var value = TextLine.GetValue(content);
+            var key = Localization.GetKey(content);
+            var value = Localization.GetValue(content);
             Assert.Equal(strict.Groups[1].Value, key);
             Assert.Equal(strict.Groups[2].Value, value);
             Assert.True(texts.TryAdd(key, value), $"{language}/{file} line {number} repeats the key {key}");
@@ -76,10 +76,10 @@ public class LocalizationFilesTests
         {
             foreach (var file in new[] { "popupsLocalizable", "tutorialLocalizable" })
             {
-                foreach (var line in TextLine.SplitLines(ReadText(language, file)).Select(TextLine.RemoveComment))
+                foreach (var line in Localization.SplitLines(ReadText(language, file)).Select(Localization.RemoveComment))
                 {
-                    var key = TextLine.GetKey(line);
-                    var value = TextLine.GetValue(line);
+                    var key = Localization.GetKey(line);
+                    var value = Localization.GetValue(line);
                     var stray = KeysWithLineBreaks.Contains(key) ? StrayBackslash.IsMatch(value) : value.Contains('\\');
                     Assert.False(stray, $"{language}/{file}: {key} shows a backslash as it stands: {value}");
                 }
@@ -92,21 +92,24 @@ public class LocalizationFilesTests
     [InlineData("  \"Key\"=\"Text\";  ", "Key", "Text")]
     [InlineData("\"Key\" = \"Two\\NLines\"", "Key", "Two\\NLines")]
     [InlineData("\"Url\" = \"https://example.org\"", "Url", "")]
+    [InlineData("\"Key\" = \"Text\" // a note", "Key", "Text")]
+    [InlineData("\"Key\" = \"a = b\"", "Key", "a = b")]
+    [InlineData("\"A=B\" = \"Text\"", "A=B", " = ")]
     [InlineData("// \"Key\" = \"Text\"", "", "")]
     [InlineData("\"Key\" \"Text\"", "Key", "")]
     [InlineData("\"Key\" = \"Text", "Key", "")]
     [InlineData("no quotes = here", "", "")]
     public void Line_rules_split_key_and_value(string line, string key, string value)
     {
-        var content = TextLine.RemoveComment(line);
-        Assert.Equal(key, TextLine.GetKey(content));
-        Assert.Equal(value, TextLine.GetValue(content));
+        var content = Localization.RemoveComment(line);
+        Assert.Equal(key, Localization.GetKey(content));
+        Assert.Equal(value, Localization.GetValue(content));
     }
 
     [Fact]
     public void Lines_end_at_line_feed_carriage_return_or_both()
     {
-        Assert.Equal(["a", "b", "c", "d"], TextLine.SplitLines("a\r\nb\rc\nd"));
+        Assert.Equal(["a", "b", "c", "d"], Localization.SplitLines("a\r\nb\rc\nd"));
     }
 
     private static string ReadText(string language, string file)

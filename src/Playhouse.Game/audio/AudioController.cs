@@ -1,0 +1,391 @@
+using System.Collections;
+using Playhouse.Platform.Audio;
+using Playhouse.Platform.Core;
+using Playhouse.Platform.Objects;
+using Playhouse.Platform.Tweens;
+
+namespace Playhouse.Game;
+
+/// <summary>
+/// The one player of every effect, voice line and music track. It lives on an object of the first
+/// scene, survives every scene change, and keeps one entry per clip that plays, waits for its delay,
+/// waits in the voice queue or fades out. Every play call returns the seconds until its clip ends.
+/// </summary>
+public class AudioController : Component
+{
+    public enum FADE_TYPE
+    {
+        fadeIn = 0,
+        fadeOut = 1,
+    }
+
+    public delegate void AudioCallback(AudioSource audioSource);
+
+    public static AudioController instance;
+    public static bool isCanPlaySfx = true;
+    public static bool isCanPlayVoice = true;
+
+    public List<PlaySoundClass> listPlaySound = new();
+
+    static AudioController() => StaticState.Register(nameof(AudioController), static () =>
+    {
+        instance = null!;
+        isCanPlaySfx = true;
+        isCanPlayVoice = true;
+    });
+
+    protected override void Awake()
+    {
+        SceneObject.KeepAlive(Object);
+        instance = this;
+    }
+
+    // ---- effects ----
+
+    public float PlaySoundEffect(SOUND_TYPE type) => PlaySoundEffect(type, 1f, 0f, false, false);
+    public float PlaySoundEffect(bool isLoop, SOUND_TYPE type) => PlaySoundEffect(type, 1f, 0f, false, isLoop);
+    public float PlaySoundEffect(SOUND_TYPE type, bool isAddToStack) => PlaySoundEffect(type, 1f, 0f, isAddToStack, false);
+    public float PlaySoundEffect(SOUND_TYPE type, bool isAddToStack, float delay) => PlaySoundEffect(type, 1f, delay, isAddToStack, false);
+    public float PlaySoundEffect(SOUND_TYPE type, float delay) => PlaySoundEffect(type, 1f, delay, false, false);
+    public float PlaySoundEffect(SOUND_TYPE type, float delay, float volume) => PlaySoundEffect(type, volume, delay, false, false);
+    public float PlaySoundEffect(SOUND_TYPE type, float delay, bool isLoop) => PlaySoundEffect(type, 1f, delay, false, isLoop);
+    public float PlaySoundEffect(float volume, SOUND_TYPE type) => PlaySoundEffect(type, volume, 0f, false, false);
+
+    public float PlaySoundEffect(SOUND_TYPE type, float volume, float delay, bool isAddToStack, bool isLoop) =>
+        Play(string.Format("Sounds/Effects/{0}", SoundDefines.GetSoundStrByType(type)), volume, delay, isAddToStack,
+            PlaySoundClass.AUDIO_TYPE.sound, type, VOICE_TYPE.NONE, MUSIC_TYPE.NONE, isLoop);
+
+    // ---- voices ----
+
+    public float PlayVoice(VOICE_TYPE type) => PlayVoice(type, 1f, 0f, false);
+    public float PlayVoice(VOICE_TYPE type, bool isAddToStack) => PlayVoice(type, 1f, 0f, isAddToStack);
+    public float PlayVoice(VOICE_TYPE type, bool isAddToStack, float delay) => PlayVoice(type, 1f, delay, isAddToStack);
+    public float PlayVoice(VOICE_TYPE type, float delay) => PlayVoice(type, 1f, delay, false);
+    public float PlayVoice(float volume, VOICE_TYPE type) => PlayVoice(type, volume, 0f, false);
+
+    public float PlayVoice(VOICE_TYPE type, float volume, float delay, bool isAddToStack)
+    {
+        // The path (and so the variant) is chosen before the permission check, as callers expect.
+        var language = ConfigMain.CurrentLanguage;
+        var path = string.Format("Sounds/Voice/{0}/{1}", language, VoiceDefines.GetVoiceStrByType(type, language));
+        return Play(path, volume, delay, isAddToStack, PlaySoundClass.AUDIO_TYPE.voice, SOUND_TYPE.NONE, type, MUSIC_TYPE.NONE, false);
+    }
+
+    // ---- music ----
+
+    public void PlayMusic(MUSIC_TYPE type) => PlayMusic(type, 1f);
+
+    public void PlayMusic(MUSIC_TYPE type, float volume) =>
+        Play("Sounds/Music/" + MusicDefine.GetMusicStrByType(type), volume, 0f, false, PlaySoundClass.AUDIO_TYPE.music,
+            SOUND_TYPE.NONE, VOICE_TYPE.NONE, type, true);
+
+    // ---- asking ----
+
+    public bool IsVoicePlayNow() => listPlaySound.Exists(static s => s.selfAudioType == PlaySoundClass.AUDIO_TYPE.voice);
+
+    public bool IsVoicePlayNow(VOICE_TYPE type)
+    {
+        foreach (var s in listPlaySound)
+        {
+            if (s.selfAudioType == PlaySoundClass.AUDIO_TYPE.voice && s.selfVoiceType == type) return true;
+        }
+        return false;
+    }
+
+    public bool IsSoundPlayNow() => listPlaySound.Exists(static s => s.selfAudioType == PlaySoundClass.AUDIO_TYPE.sound);
+
+    public bool IsSoundPlayNow(SOUND_TYPE type)
+    {
+        foreach (var s in listPlaySound)
+        {
+            if (s.selfAudioType == PlaySoundClass.AUDIO_TYPE.sound && s.selfSoundType == type) return true;
+        }
+        return false;
+    }
+
+    public float GetVoiceLength(VOICE_TYPE type)
+    {
+        if (!ConfigMain.IsPlayVoice) return 0f;
+        var language = ConfigMain.CurrentLanguage;
+        var clip = Engine.Resources.LoadAudio(string.Format("Sounds/Voice/{0}/{1}", language, VoiceDefines.GetVoiceStrByType(type, language)));
+        return clip?.Length ?? 0f;
+    }
+
+    /// <summary>
+    /// Length of an effect's clip. Effects have no language folder, so the effect's own path is
+    /// used; a per-language path would never exist and always give 0.
+    /// </summary>
+    public float GetSoundLength(SOUND_TYPE type)
+    {
+        if (!ConfigMain.IsPlayVoice) return 0f;
+        var clip = Engine.Resources.LoadAudio(string.Format("Sounds/Effects/{0}", SoundDefines.GetSoundStrByType(type)));
+        return clip?.Length ?? 0f;
+    }
+
+    // ---- the one play operation ----
+
+    private float Play(string resourceStr, float volume, float delay, bool isAddToStack, PlaySoundClass.AUDIO_TYPE audioType,
+        SOUND_TYPE soundType, VOICE_TYPE voiceType, MUSIC_TYPE musicType, bool isLoop)
+    {
+        if (!IsAllowed(audioType)) return 0f;
+        var clip = Engine.Resources.LoadAudio(resourceStr, streamed: audioType == PlaySoundClass.AUDIO_TYPE.music);
+        if (clip is null)
+        {
+            // A missing clip plays nothing and leaves no entry behind, so no later step can trip on it.
+            Engine.Log.Error(resourceStr);
+            return 0f;
+        }
+        if (volume == 1f)
+        {
+            volume = audioType switch
+            {
+                PlaySoundClass.AUDIO_TYPE.voice => VoiceDefines.GetVolume(ConfigMain.CurrentLanguage),
+                PlaySoundClass.AUDIO_TYPE.music => MusicDefine.GetVolume(musicType),
+                _ => SoundDefines.GetVolume(soundType),
+            };
+        }
+        var source = Object.AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.Volume = volume;
+        source.Loop = isLoop;
+        var entry = new PlaySoundClass
+        {
+            audioPath = resourceStr,
+            audioSource = source,
+            isAddToStack = isAddToStack,
+            selfAudioType = audioType,
+            delay = delay,
+            volume = volume,
+            isLoop = isLoop,
+            selfVoiceType = voiceType,
+            selfSoundType = soundType,
+            selfMusicType = musicType,
+        };
+        if (audioType == PlaySoundClass.AUDIO_TYPE.voice && !isAddToStack)
+        {
+            FadeAudioByType(PlaySoundClass.AUDIO_TYPE.voice, VOICE_TYPE.ALL, SOUND_TYPE.NONE, MUSIC_TYPE.NONE, FADE_TYPE.fadeOut, -1f);
+        }
+        listPlaySound.Add(entry);
+        var wait = GetTimeToPlay(entry);
+        if (wait != 0f) return wait + clip.Length + entry.delay;
+        StartRoutine(PlaySoundWithDelay(delay, entry, OnPlayComplete));
+        return clip.Length;
+    }
+
+    private static bool IsAllowed(PlaySoundClass.AUDIO_TYPE audioType) => audioType switch
+    {
+        PlaySoundClass.AUDIO_TYPE.voice => ConfigMain.IsPlayVoice && isCanPlayVoice,
+        PlaySoundClass.AUDIO_TYPE.music => ConfigMain.IsPlayMusic,
+        PlaySoundClass.AUDIO_TYPE.sound => ConfigMain.IsPlaySfx && isCanPlaySfx,
+        _ => false,
+    };
+
+    private static float Now => (float)Engine.Time.FixedTime;
+
+    private static float Remaining(PlaySoundClass s)
+    {
+        var length = s.audioSource?.Clip?.Length ?? 0f;
+        var start = s.timePlayBegin < 0f || s.isLoop ? Now : s.timePlayBegin;
+        return start + length - Now;
+    }
+
+    internal float GetTimeToPlay(PlaySoundClass sound)
+    {
+        if (!sound.isAddToStack) return 0f;
+        var time = 0f;
+        foreach (var s in listPlaySound)
+        {
+            if (!s.isAddToStack && s.selfAudioType == sound.selfAudioType) time = Math.Max(time, Remaining(s));
+        }
+        foreach (var s in listPlaySound)
+        {
+            if (ReferenceEquals(s, sound)) break;
+            if (s.isAddToStack) time += s.timePlayBegin < 0f ? s.audioSource?.Clip?.Length ?? 0f : Math.Max(0f, Remaining(s));
+        }
+        return time;
+    }
+
+    // ---- starting and ending ----
+
+    private IEnumerator PlaySoundWithDelay(float delay, PlaySoundClass sounToPlay, AudioCallback callback)
+    {
+        var deadline = Engine.Time.RealtimeSinceStartup + delay;
+        do
+        {
+            yield return null;
+        } while (Engine.Time.RealtimeSinceStartup < deadline);
+        PlaySoundWithCallback(sounToPlay, callback);
+    }
+
+    private void PlaySoundWithCallback(PlaySoundClass sounToPlay, AudioCallback callback)
+    {
+        var source = sounToPlay.audioSource;
+        if (source is null || source.IsDestroyedOrPending) return;
+        if (sounToPlay.isLoop)
+        {
+            source.Play();
+            return;
+        }
+        source.PlayOneShot(source.Clip!);
+        sounToPlay.timePlayBegin = Now;
+        StartRoutine(DelayedCallback(source, source.Clip!.Length, callback));
+    }
+
+    private static IEnumerator DelayedCallback(AudioSource source, float time, AudioCallback? callback)
+    {
+        var deadline = Engine.Time.RealtimeSinceStartup + time;
+        while (Engine.Time.RealtimeSinceStartup < deadline) yield return null;
+        callback?.Invoke(source);
+    }
+
+    public void OnPlayComplete(AudioSource audioSource)
+    {
+        var kind = PlaySoundClass.AUDIO_TYPE.none;
+        for (var i = 0; i < listPlaySound.Count; i++)
+        {
+            var entry = listPlaySound[i];
+            if (entry.audioSource is null || entry.audioSource.IsDestroyedOrPending)
+            {
+                listPlaySound.RemoveAt(i--);
+                continue;
+            }
+            if (!ReferenceEquals(entry.audioSource, audioSource)) continue;
+            entry.audioSource.Stop();
+            Destroy(entry.audioSource);
+            listPlaySound.RemoveAt(i);
+            kind = entry.selfAudioType;
+            break;
+        }
+        PlayNext(kind);
+    }
+
+    private void PlayNext(PlaySoundClass.AUDIO_TYPE audioType)
+    {
+        foreach (var entry in listPlaySound)
+        {
+            if (!entry.isAddToStack || entry.selfAudioType != audioType) continue;
+            if (GetTimeToPlay(entry) == 0f) StartRoutine(PlaySoundWithDelay(entry.delay, entry, OnPlayComplete));
+            return;
+        }
+    }
+
+    // ---- volume and fades ----
+
+    private static bool Matches(PlaySoundClass s, PlaySoundClass.AUDIO_TYPE audioType, VOICE_TYPE voiceType, SOUND_TYPE soundType, MUSIC_TYPE musicType)
+    {
+        if (s.selfAudioType != audioType) return false;
+        return audioType switch
+        {
+            PlaySoundClass.AUDIO_TYPE.sound => soundType == SOUND_TYPE.ALL || soundType == s.selfSoundType,
+            PlaySoundClass.AUDIO_TYPE.music => musicType == MUSIC_TYPE.ALL || musicType == s.selfMusicType,
+            PlaySoundClass.AUDIO_TYPE.voice => voiceType == VOICE_TYPE.ALL || voiceType == s.selfVoiceType,
+            _ => false,
+        };
+    }
+
+    private static bool HasSource(PlaySoundClass s) => s.audioSource is { IsDestroyedOrPending: false };
+
+    public void SetVolume(PlaySoundClass.AUDIO_TYPE audioType, VOICE_TYPE voiceType, SOUND_TYPE soundType, MUSIC_TYPE musicType, float volume)
+    {
+        foreach (var s in listPlaySound)
+        {
+            if (HasSource(s) && Matches(s, audioType, voiceType, soundType, musicType)) s.audioSource.Volume = volume;
+        }
+    }
+
+    public void FadeAudioByType(PlaySoundClass.AUDIO_TYPE audioType, VOICE_TYPE voiceType, SOUND_TYPE soundType, MUSIC_TYPE musicType,
+        FADE_TYPE fadeType, float time)
+    {
+        if (time == -1f) time = CameraFadeController.timeCameraFade;
+        for (var i = listPlaySound.Count - 1; i >= 0; i--)
+        {
+            var s = listPlaySound[i];
+            if (!Matches(s, audioType, voiceType, soundType, musicType) || !HasSource(s)) continue;
+            if (s.isAddToStack && s.timePlayBegin < 0f)
+            {
+                DropQueued(s);
+                listPlaySound.RemoveAt(i);
+            }
+        }
+        foreach (var s in listPlaySound)
+        {
+            if (Matches(s, audioType, voiceType, soundType, musicType) && HasSource(s)) FadeNamed(s, fadeType, time, endOnFadeOut: true);
+        }
+    }
+
+    public void FadeLoopAudio(PlaySoundClass.AUDIO_TYPE audioType, FADE_TYPE fadeType, float time)
+    {
+        foreach (var s in listPlaySound)
+        {
+            if (s.isLoop && s.selfAudioType == audioType && HasSource(s)) FadeNamed(s, fadeType, time, endOnFadeOut: false);
+        }
+    }
+
+    /// <summary>Restarts the entry's volume tween, named after its path, in real time.</summary>
+    private void FadeNamed(PlaySoundClass s, FADE_TYPE fadeType, float time, bool endOnFadeOut)
+    {
+        Tween.Stop(Object, s.audioPath);
+        var target = fadeType == FADE_TYPE.fadeOut ? 0f : s.volume;
+        var tween = Tween.VolumeTo(Object, s.audioSource, target, time).Named(s.audioPath).RealTime().Ease(EaseType.Linear);
+        if (endOnFadeOut && fadeType == FADE_TYPE.fadeOut) tween.OnComplete(nameof(OnPlayComplete), Object, s.audioSource);
+    }
+
+    public void FadeOutAll()
+    {
+        CancelInvoke(nameof(FadeOutAll));
+        for (var i = listPlaySound.Count - 1; i >= 0; i--)
+        {
+            var s = listPlaySound[i];
+            if (HasSource(s) && s.isAddToStack && s.timePlayBegin < 0f)
+            {
+                DropQueued(s);
+                listPlaySound.RemoveAt(i);
+            }
+        }
+        foreach (var s in listPlaySound)
+        {
+            if (!HasSource(s)) continue;
+            Tween.VolumeTo(Object, s.audioSource, 0f, CameraFadeController.timeCameraFade).RealTime().Ease(EaseType.Linear)
+                .OnComplete(nameof(OnPlayComplete), Object, s.audioSource);
+        }
+    }
+
+    public void FadeOutAll(float delay) => Invoke(nameof(FadeOutAll), delay);
+
+    private static void DropQueued(PlaySoundClass s)
+    {
+        s.audioSource.Stop();
+        Destroy(s.audioSource);
+    }
+
+    // ---- allow flags ----
+
+    public void DenyVoice() => isCanPlayVoice = false;
+    public void AllowVoice() => isCanPlayVoice = true;
+    public void DenySfx() => isCanPlaySfx = false;
+    public void AllowSfx() => isCanPlaySfx = true;
+
+    public void SetVoiceAllow(bool flag, float delay)
+    {
+        if (flag) SetAllow(nameof(AllowVoice), AllowVoice, delay);
+        else SetAllow(nameof(DenyVoice), DenyVoice, delay);
+    }
+
+    public void SetSxfAllow(bool flag, float delay)
+    {
+        if (flag) SetAllow(nameof(AllowSfx), AllowSfx, delay);
+        else SetAllow(nameof(DenySfx), DenySfx, delay);
+    }
+
+    /// <summary>Now (dropping only a pending call of the same operation), or by name after the delay.</summary>
+    private void SetAllow(string operation, Action now, float delay)
+    {
+        if (delay != 0f)
+        {
+            Invoke(operation, delay);
+            return;
+        }
+        CancelInvoke(operation);
+        now();
+    }
+}

@@ -15,6 +15,7 @@ public class StandInScreen : Component
     {
         // On the first frame rather than at wake: a scene's objects wake one root after another.
         SpriteTexturesController.ChangeAllTexturesInScene();
+        SpriteTexturesController.ChangeAllMaterialsInScene();
         backGroundController?.GenerateBg();
         CameraFadeController.Instance.OnColorUpadte(1f);
         CameraFadeController.Instance.CameraFadeOut();

@@ -1,3 +1,4 @@
+using Playhouse.Platform.Animation;
 using Playhouse.Platform.Core;
 using Playhouse.Platform.Objects;
 using Playhouse.Platform.Rendering;
@@ -123,6 +124,46 @@ public class SpriteTexturesController : Component
     public static void ChangeAllTexturesInScene()
     {
         foreach (var obj in FindObjectsInScene(true)) ChangeTextures(obj);
+    }
+
+    /// <summary>
+    /// Gives a bone-animation component the real atlases of its placeholder materials, each in a
+    /// material of its own; false when the object has none or it has no rig yet.
+    /// </summary>
+    public static bool ChangeMaterials(SceneObject obj)
+    {
+        var animation = obj.GetComponent<BoneAnimation>();
+        if (animation?.Data is null) return false;
+        var materials = animation.Materials;
+        var handled = new List<Material>(materials.Count);
+        for (var i = 0; i < materials.Count; i++)
+        {
+            var material = materials[i];
+            if (handled.Contains(material)) continue;
+            handled.Add(material);
+            if (material.MainTexture is not { } placeholder || !IsPlaceholder(placeholder)) continue;
+            var texture = LoadTexture(placeholder.Name, AtlasPath);
+            if (texture is null) continue;
+            // Bone textures go by their atlas name, whichever resolution was loaded.
+            texture.Name = placeholder.Name;
+            animation.SwapMaterial(material, new Material(material.Name, texture));
+        }
+        return true;
+    }
+
+    /// <summary><see cref="ChangeMaterials"/> on the parent and every active descendant.</summary>
+    public static void ChangeMaterialsAllChild(SceneObject parent)
+    {
+        ChangeMaterials(parent);
+        foreach (var child in parent.Children)
+        {
+            if (child.ActiveInHierarchy) ChangeMaterialsAllChild(child);
+        }
+    }
+
+    public static void ChangeAllMaterialsInScene()
+    {
+        foreach (var obj in FindObjectsInScene(true)) ChangeMaterials(obj);
     }
 
     /// <summary>

@@ -53,6 +53,9 @@ public class Loading_General : Component
 
     protected override void Start()
     {
+        // A game left by its back button or by winning has silenced effects and voices.
+        AudioController.instance?.SetSxfAllow(true, 0f);
+        AudioController.instance?.SetVoiceAllow(true, 0f);
         CameraFadeController.Instance.CameraFadeOut();
         backGroundController?.GenerateBg();
         Invoke(nameof(Loading), CameraFadeController.timeCameraFade);

@@ -4,7 +4,8 @@ namespace Playhouse.Game;
 
 /// <summary>
 /// Opens a screen whose own controller is still to come the way every screen opens: its atlases
-/// swapped in, its background shown and the cover lifted, so the route through it can be seen.
+/// and bone-animation materials swapped in, its background shown and the cover lifted, so the
+/// route through it can be seen.
 /// </summary>
 public class StandInScreen : Component
 {

@@ -69,6 +69,10 @@ public class SceneRouteTests
         Assert.True(host.StepUntil(() => Engine.Scenes.CurrentScene == "MainMenu", 2f));
         host.StepSeconds(0.7f);
 
+        var audio = AudioController.instance;
+        Assert.NotNull(audio);
+        audio.SetSxfAllow(false, 0f);
+        audio.SetVoiceAllow(false, 0f);
         Loading_General.GameToLoad = GAME_LIST.Fishing;
         CameraFadeController.Instance.CameraFadeIn();
         host.StepSeconds(0.6f);
@@ -78,6 +82,8 @@ public class SceneRouteTests
         Assert.Empty(Cached());
         Assert.True(menuBackground!.IsUnloaded);
         host.Step();
+        Assert.True(AudioController.isCanPlaySfx && AudioController.isCanPlayVoice, "the loading scene did not allow sounds again");
+        Assert.Same(audio, AudioController.instance);
         Assert.Equal(["Images/Bg/Loading_Bg"], Cached());
         Assert.NotNull(HostDrawn.Find("Loading_Bg"));
         Assert.True(CoverAlpha > 0.9f, "the loading screen starts covered");

@@ -47,6 +47,7 @@ public class SceneRouteTests
         var background = HostDrawn.Find("MainMenu_Bg");
         Assert.NotNull(background);
         Assert.True(HostDrawn.CoversView(background.Value));
+        Assert.NotNull(HostDrawn.Find("Boy"));
         Assert.Empty(HeadlessHost.Errors);
     }
 
@@ -94,7 +95,8 @@ public class SceneRouteTests
         Assert.Equal("MainMenu", Engine.Scenes.CurrentScene);
         host.Step();
         Assert.Contains(HeadlessHost.Errors, e => e.Contains("'Fishing' does not exist", StringComparison.Ordinal));
-        Assert.Equal(["Images/Atlas/Fishing_Main", "Images/Bg/Fishing_Bg", "Images/Bg/Loading_Bg", "Images/Bg/MainMenu_Bg"], Cached());
+        // The boy is no part of any preload: the menu reads his atlas when it opens.
+        Assert.Equal(["Images/Atlas/Boy", "Images/Atlas/Fishing_Main", "Images/Bg/Fishing_Bg", "Images/Bg/Loading_Bg", "Images/Bg/MainMenu_Bg"], Cached());
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Playhouse.Platform.Animation;
+using Playhouse.Platform.Audio;
 using Playhouse.Platform.Core;
 using Playhouse.Platform.Objects;
 using Playhouse.Platform.Rendering;
@@ -242,7 +243,7 @@ public class SpriteTexturesController : Component
 
     private static void UnloadUnusedAssets()
     {
-        var sources = new List<Playhouse.Platform.Audio.AudioSource>();
+        var sources = new List<AudioSource>();
         Engine.World.FindAll(sources, includeInactive: true);
         Engine.Resources.UnloadUnused(clip => sources.Exists(source => ReferenceEquals(source.Clip, clip)));
         GC.Collect();

@@ -16,6 +16,9 @@ public sealed class RigPreview : Component
     private const float ShowHeight = 520f;
     private const float ShowCentreY = -50f;
     private const float CaptionY = 300f;
+    // Sky and grass of the palette, so the outlines and a jump's height read as they will in a scene.
+    private static readonly Color Sky = Color.FromHex("#9ED8F5");
+    private static readonly Color Grass = Color.FromHex("#8CD65A");
 
     public string RigName = "";
     /// <summary>Only this clip, over and over; empty plays every clip in turn.</summary>
@@ -54,8 +57,17 @@ public sealed class RigPreview : Component
         }
         LoadAtlases(_anim);
         Fit(rigObject, _anim.LocalBounds);
+        var ground = rigObject.LocalPosition.Y;
+        Backdrop("Sky", Sky, new Vector3(0f, 0f, 20f), new Vector3(-4000f, -2000f, 1f));
+        Backdrop("Grass", Grass, new Vector3(0f, ground - 500f, 10f), new Vector3(-4000f, -1000f, 1f));
         if (ClipName.Length > 0 && _anim.GetClipIndex(ClipName) < 0) _caption.Text = $"{RigName} has no clip \"{ClipName}\"";
         else Next();
+    }
+
+    private void Backdrop(string name, Color color, Vector3 position, Vector3 scale)
+    {
+        var plane = new SceneObject(name, Object) { LocalPosition = position, LocalScale = scale }.AddComponent<TexturedPlane>();
+        plane.SharedMaterial = new Material(name) { Color = color };
     }
 
     private void LoadAtlases(BoneAnimation anim)

@@ -230,3 +230,46 @@ public sealed class PopUpDimTests
         Assert.Equal(200f / 255f, fade.plane!.GetComponent<TexturedPlane>()!.SharedMaterial!.GetFloat("_Opacity"), 5);
     }
 }
+
+[Collection("Engine")]
+public sealed class PopUpTemplateTests
+{
+    [Fact]
+    public void A_popup_template_names_its_parts_and_is_parked_until_shown()
+    {
+        using var assets = new TemporaryAssets().Write("Templates/PopUp_Test.yaml", """
+            objects:
+              - name: PopUp_Test
+                components:
+                  - type: PopUp_FadeController
+                    timeToFullBlack: 0.25
+                  - type: PopUp_Controller
+                    popupHideAction: SetInactive
+                    script_PopUp_FadeController: {ref: PopUp_Test}
+                children:
+                  - name: bg
+                    components:
+                      - {type: AtlasSprite, Width: 600, Height: 400}
+                  - name: buttonClose
+                    position: [250, 150, 0]
+                    components:
+                      - {type: AtlasSprite, Width: 80, Height: 80}
+                      - {type: ButtonsMain, useTouchBy: touchTestBy_mesh, IsAnimation: true}
+            """);
+        using var host = HeadlessHost.Start(assets.Root);
+        var popup = Engine.Scenes.Templates.Instantiate("PopUp_Test").GetComponent<PopUp_Controller>()!;
+        host.Step();
+        Assert.False(popup.Object.ActiveSelf);
+
+        popup.Show();
+        host.StepSeconds(0.3f);
+        Assert.Equal(200f / 255f, popup.script_PopUp_FadeController!.plane!.GetComponent<TexturedPlane>()!.SharedMaterial!.Color.A, 4);
+        host.StepSeconds(0.3f);
+        Assert.Equal(200f, popup.selfBgSprite!.Size.Y / 2f);
+        host.Tap(new Vector3(250f, 150f, 0f));
+        host.StepSeconds(0.6f);
+
+        Assert.False(popup.Object.ActiveSelf);
+        Assert.False(PopUp_Controller.isPopUpOpen);
+    }
+}

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Playhouse.Platform.Core;
 using Playhouse.Platform.Objects;
 using Playhouse.Platform.Rendering;
 
@@ -26,8 +25,9 @@ public enum PlayMode
 /// placeholder its bones draw nothing, but they still count for the bounds.
 ///
 /// Every frame the animation system advances all playing components, then poses them, then
-/// delivers the user triggers they passed to each one's handler. Clips played during a frame
-/// advance in that frame's animation step; <see cref="Sample"/> poses at once.
+/// delivers the user triggers they passed to each one's handler. A clip played before the frame's
+/// animation step moves on in it, one played later (a late update, a trigger handler) in the next
+/// frame; <see cref="Sample"/> poses at once.
 /// </summary>
 public sealed class BoneAnimation : Renderer
 {

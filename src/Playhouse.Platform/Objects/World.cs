@@ -143,6 +143,17 @@ public sealed class World
         PropagateActive(root, parentActive && root.ActiveSelfValue, force: true);
     }
 
+    /// <summary>Brings a whole scene's roots in, then wakes them, so every wake sees the complete scene.</summary>
+    internal void AdoptRoots(List<SceneObject> roots)
+    {
+        foreach (var root in roots)
+        {
+            MakeLive(root);
+            AddRoot(root);
+        }
+        foreach (var root in roots) PropagateActive(root, root.ActiveSelfValue, force: true);
+    }
+
     private void MakeLive(SceneObject obj)
     {
         obj.IsPrototype = false;

@@ -90,7 +90,7 @@ public sealed class SceneManager
         _world.UnloadScene();
         _clock.MarkSceneLoaded();
         CurrentScene = name;
-        foreach (var root in roots) _world.Adopt(root, null);
+        _world.AdoptRoots(roots);
         SceneLoaded?.Invoke(name);
     }
 }

@@ -306,6 +306,7 @@ public sealed class SceneParser
         else if (type == typeof(bool)) { ok = bool.TryParse(text, out var b); value = b; }
         else if (type == typeof(int)) { ok = int.TryParse(text, NumberStyles.Integer, inv, out var i); value = i; }
         else if (type == typeof(long)) { ok = long.TryParse(text, NumberStyles.Integer, inv, out var l); value = l; }
+        else if (type == typeof(byte)) { ok = byte.TryParse(text, NumberStyles.Integer, inv, out var by); value = by; }
         else if (type == typeof(float)) { ok = float.TryParse(text, NumberStyles.Float, inv, out var f); value = f; }
         else if (type == typeof(double)) { ok = double.TryParse(text, NumberStyles.Float, inv, out var d); value = d; }
         else if (type.IsEnum)

@@ -20,6 +20,15 @@ public sealed class Wiring : Component
     public Color tint = Color.White;
     public TextAnchor anchor;
     public int[] numbers = [];
+    public byte alpha;
+}
+
+/// <summary>Counts the world's roots when it wakes.</summary>
+public sealed class RootCounter : Component
+{
+    public static int SeenAtWake;
+
+    protected internal override void Awake() => SeenAtWake = Engine.World.Roots.Count;
 }
 
 [Collection("Engine")]
@@ -56,6 +65,7 @@ public sealed class TemplateAndSceneTests : IDisposable
                 tint: "#FF000080"
                 anchor: LowerRight
                 numbers: [4, 5]
+                alpha: 200
                 template_Item: { template: Item }
                 target: { ref: Root/Points }
                 list_Points: [{ ref: Root/Points/A }, { ref: Root/Points/B }]
@@ -93,10 +103,25 @@ public sealed class TemplateAndSceneTests : IDisposable
         Assert.Equal(0.5f, w.tint.A, 2);
         Assert.Equal(TextAnchor.LowerRight, w.anchor);
         Assert.Equal([4, 5], w.numbers);
+        Assert.Equal(200, w.alpha);
         Assert.Same(HeadlessHost.Find("Root/Points"), w.target);
         Assert.Equal(["A", "B"], w.list_Points.Select(p => p.Name));
         Assert.False(w.target!.ActiveSelf);
         Assert.Equal(new System.Numerics.Vector3(1, 2, 3), root.Position);
+    }
+
+    [Fact]
+    public void Every_root_of_a_scene_exists_before_the_first_wakes()
+    {
+        _assets.Scene("Order", """
+            objects:
+              - name: First
+                components:
+                  - type: RootCounter
+              - name: Second
+            """);
+        _host.LoadScene("Order");
+        Assert.Equal(2, RootCounter.SeenAtWake);
     }
 
     [Fact]

@@ -62,6 +62,7 @@ public sealed class BoneAnimation : Renderer
         {
             _rigName = value ?? "";
             if (IsAwake) LoadRig();
+            else _rig = null; // loaded on wake, or earlier when its materials are asked for
         }
     }
 
@@ -71,8 +72,19 @@ public sealed class BoneAnimation : Renderer
     /// <summary>The tint of the whole rig, alpha included.</summary>
     public Color MeshColor { get; set; } = Color.White;
 
-    /// <summary>One material per rig atlas, in the rig's atlas order (a bone's material index points here).</summary>
-    public IReadOnlyList<Material> Materials => _materials;
+    /// <summary>
+    /// One material per rig atlas, in the rig's atlas order (a bone's material index points here).
+    /// Reading it loads the rig if needed, so a scene-wide texture swap also reaches components on
+    /// objects that have not woken yet.
+    /// </summary>
+    public IReadOnlyList<Material> Materials
+    {
+        get
+        {
+            if (_rig is null && _rigName.Length > 0) LoadRig();
+            return _materials;
+        }
+    }
 
     public IReadOnlyList<BoneAnimationState> States => _states;
 
@@ -85,7 +97,7 @@ public sealed class BoneAnimation : Renderer
     protected internal override void Awake()
     {
         _system = Object.World.GetSystem<BoneAnimationSystem>();
-        if (_rigName.Length > 0) LoadRig();
+        if (_rig is null && _rigName.Length > 0) LoadRig();
     }
 
     protected internal override void OnEnable() => _system?.Register(this);
@@ -99,6 +111,7 @@ public sealed class BoneAnimation : Renderer
         _playing.Clear();
         _queued.Clear();
         if (_rigName.Length == 0) return;
+        _system ??= Object.World.GetSystem<BoneAnimationSystem>();
         var library = _system?.Rigs ?? throw new InvalidOperationException("Bone animation needs the engine's animation system.");
         var rig = library.Get(_rigName);
         _rig = rig;

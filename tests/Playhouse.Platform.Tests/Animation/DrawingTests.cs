@@ -1,6 +1,7 @@
 using System.Numerics;
 using Playhouse.Platform.Animation;
 using Playhouse.Platform.Headless;
+using Playhouse.Platform.Objects;
 using Playhouse.Platform.Rendering;
 
 namespace Playhouse.Platform.Tests.Animation;
@@ -53,6 +54,21 @@ public sealed class DrawingTests : IDisposable
         // The body quad: bottom-left, bottom-right, top-right, top-left.
         Assert.Equal([new Vector2(60, 0), new Vector2(140, 0), new Vector2(140, 120), new Vector2(60, 120)],
             new[] { drawn[0].C0, drawn[0].C1, drawn[0].C2, drawn[0].C3 });
+    }
+
+    [Fact]
+    public void A_sleeping_component_takes_its_atlas_before_it_wakes_and_keeps_it()
+    {
+        var holder = new SceneObject("holder");
+        holder.SetActive(false);
+        var anim = new SceneObject("puppet", holder).AddComponent<BoneAnimation>();
+        anim.Rig = "Puppet";
+        Assert.NotEmpty(anim.Materials); // a scene-wide swap reaches it while it sleeps
+        var texture = PuppetStage.LoadAtlas(anim);
+        holder.SetActive(true);
+        _stage.Host.Step();
+        Assert.Same(texture, anim.Materials[0].MainTexture);
+        Assert.NotEmpty(HeadlessHost.Draw().ToArray());
     }
 
     [Fact]

@@ -7,3 +7,4 @@ var wanted = new HashSet<string>(args, StringComparer.OrdinalIgnoreCase);
 bool Wants(string name) => wanted.Count == 0 || wanted.Contains(name);
 
 if (Wants("engine")) TweenSchedulerBench.Run(assets);
+if (Wants("rigs")) RigBench.Run();

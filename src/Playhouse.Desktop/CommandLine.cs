@@ -10,8 +10,10 @@ public sealed record LaunchOptions
     public int WindowWidth { get; init; }
     public int WindowHeight { get; init; }
     public string? Scene { get; init; }
+    /// <summary>A rig to show instead of the game, playing its clips.</summary>
+    public string? PreviewRig { get; init; }
     public string? ScreenshotPath { get; init; }
-    /// <summary>Frames to run before the screenshot is taken and the program quits.</summary>
+    /// <summary>Frames to run before the program quits (after the screenshot, when one is asked for); 0 runs until closed.</summary>
     public int Frames { get; init; }
 }
 
@@ -24,8 +26,10 @@ public static class CommandLine
           --fullscreen         start in full screen (F11 toggles it at any time)
           --windowed WxH       start in a window of W by H pixels (at least 800x450)
           --scene NAME         start in the named scene instead of the first one
-          --screenshot PATH    with --frames N: run N frames, save the window as a PNG at PATH, quit
-          --frames N           number of frames to run before the screenshot
+          --preview-rig NAME   show the rig NAME (assets/Rigs/NAME.yaml) playing its clips in turn
+          --frames N           run N frames and quit, printing the monotonic clock (in Stopwatch
+                               ticks) when the first frames are presented
+          --screenshot PATH    with --frames N: save the window as a PNG at PATH after frame N
         """;
 
     public const int MinWidth = 800;
@@ -58,6 +62,12 @@ public static class CommandLine
                         return (null, "--scene needs a scene name");
                     options = options with { Scene = scene };
                     break;
+                case "--preview-rig":
+                    var rig = Value();
+                    if (string.IsNullOrWhiteSpace(rig) || rig.StartsWith("--", StringComparison.Ordinal))
+                        return (null, "--preview-rig needs a rig name");
+                    options = options with { PreviewRig = rig };
+                    break;
                 case "--screenshot":
                     var path = Value();
                     if (string.IsNullOrWhiteSpace(path) || path.StartsWith("--", StringComparison.Ordinal))
@@ -73,8 +83,10 @@ public static class CommandLine
                     return (null, $"unknown option {arg}");
             }
         }
-        if ((options.ScreenshotPath is null) != (options.Frames == 0))
-            return (null, "--screenshot and --frames go together");
+        if (options.ScreenshotPath is not null && options.Frames == 0)
+            return (null, "--screenshot needs --frames N");
+        if (options.Scene is not null && options.PreviewRig is not null)
+            return (null, "--scene and --preview-rig exclude each other");
         if (options.Fullscreen && options.WindowWidth > 0)
             return (null, "--fullscreen and --windowed exclude each other");
         return (options, null);

@@ -1,17 +1,21 @@
-using System.Reflection;
+using System.Diagnostics;
 using Playhouse.Desktop.Audio;
 using Playhouse.Desktop.Demo;
 using Playhouse.Desktop.Graphics;
 using Playhouse.Desktop.Window;
+using Playhouse.Platform.Animation;
 using Playhouse.Platform.Core;
+using Playhouse.Platform.Objects;
 using Playhouse.Platform.Settings;
 using Raylib_cs;
 
 namespace Playhouse.Desktop;
 
 /// <summary>
-/// Runs the game in a window. Each frame: window keys, the input snapshot, one engine step (the
-/// clock advances by the frame's real time), the draw list, then drawing it.
+/// Runs the game in a window. Start-up puts the window on screen first: a worker warms the scene
+/// and raster code up while the window opens, a black frame shows as soon as it is open, and only
+/// then do the engine and the first scene load. Each frame: see <see cref="FrameRunner"/>; the
+/// clock advances by the frame's real time.
 /// </summary>
 public sealed class DesktopHost
 {
@@ -19,32 +23,30 @@ public sealed class DesktopHost
     public const string FirstScene = "FirstLoader";
     /// <summary>Frames longer than this (a stall, a dragged window) count as this long, so nothing leaps.</summary>
     private const float LongestFrame = 0.1f;
-    private const float ScreenshotFrameTime = 1f / 60f;
+    private const float FixedFrameTime = 1f / 60f;
 
     private readonly LaunchOptions _options;
-    private readonly InputMapper _input = new();
-    private readonly QuadRenderer _renderer = new();
     private bool _quit;
 
     public DesktopHost(LaunchOptions options) => _options = options;
 
     public int Run()
     {
+        _ = SceneWarmUp.Start(_options.Scene ?? FirstScene);
         _ = RasterWarmUp.Start();
         using var window = GameWindow.Open(_options.WindowWidth, _options.WindowHeight, _options.Fullscreen);
-        Engine.Start(new EngineOptions
-        {
-            LogFile = Path.Combine(SettingsStore.DefaultFolder(), "playhouse.log"),
-            Graphics = log => new RaylibGraphics(log),
-            Audio = RaylibAudioBackend.Open,
-            LaunchesProcesses = true,
-        });
+        window.PresentBlank();
+        ReportPresented("blank");
+        var graphics = StartEngine(Path.Combine(SettingsStore.DefaultFolder(), "playhouse.log"));
         Engine.Device.QuitHandler = () => _quit = true;
         try
         {
-            LoadGameComponents();
-            LoadStartScene(_options.Scene);
-            return Loop(window);
+            SceneWarmUp.LoadGameComponents();
+            if (_options.PreviewRig is { } rig)
+                new SceneObject("RigPreview").AddComponent<RigPreview>().RigName = rig;
+            else
+                LoadStartScene(_options.Scene);
+            return Loop(window, new FrameRunner(window, graphics));
         }
         finally
         {
@@ -52,31 +54,48 @@ public sealed class DesktopHost
         }
     }
 
-    private int Loop(GameWindow window)
+    /// <summary>Starts the engine on the window's pictures and texts and on the sound card, or silence without one.</summary>
+    public static RaylibGraphics StartEngine(string? logFile)
     {
-        bool screenshotMode = _options.ScreenshotPath is not null;
+        RaylibGraphics? graphics = null;
+        Engine.Start(new EngineOptions
+        {
+            LogFile = logFile,
+            Graphics = log => graphics = new RaylibGraphics(log),
+            Audio = RaylibAudioBackend.Open,
+            LaunchesProcesses = true,
+        });
+        return graphics!;
+    }
+
+    private int Loop(GameWindow window, FrameRunner frames)
+    {
+        // A run of a set number of frames (screenshots, start-up timing) steps a fixed time, so it is repeatable.
+        bool counted = _options.Frames > 0;
         int frame = 0;
         while (!_quit && !window.CloseRequested)
         {
-            window.HandleKeys();
-            _input.Fill(Engine.Input);
-            float dt = screenshotMode ? ScreenshotFrameTime : Math.Min(Raylib.GetFrameTime(), LongestFrame);
-            Engine.Step(dt);
-            Engine.BuildDrawList();
-
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
-            _renderer.Draw(Engine.Frame.Items, Engine.Camera);
+            float dt = counted ? FixedFrameTime : Math.Min(Raylib.GetFrameTime(), LongestFrame);
+            frames.Prepare(dt);
             frame++;
-            if (screenshotMode && frame == _options.Frames)
-            {
-                bool saved = SaveScreenshot(_options.ScreenshotPath!);
-                Raylib.EndDrawing();
+            bool last = counted && frame == _options.Frames;
+            bool saved = true;
+            if (last && _options.ScreenshotPath is { } path)
+                saved = SaveScreenshot(path);
+            frames.Present();
+            if (frame == 1)
+                ReportPresented("frame 1");
+            if (last)
                 return saved ? 0 : 1;
-            }
-            Raylib.EndDrawing();
         }
         return 0;
+    }
+
+    /// <summary>For start-up timing: when a run of counted frames has shown a frame, on the clock every process shares.</summary>
+    private void ReportPresented(string what)
+    {
+        if (_options.Frames > 0)
+            Console.WriteLine($"presented {what} at {Stopwatch.GetTimestamp()}");
     }
 
     /// <summary>Saves what has been drawn this frame (before the buffers swap, while it is still there).</summary>
@@ -96,9 +115,6 @@ public sealed class DesktopHost
             Raylib.UnloadImage(image);
         }
     }
-
-    /// <summary>Scenes name their components by class name, found among the loaded assemblies; the game's must be one of them.</summary>
-    private static void LoadGameComponents() => Assembly.Load(new AssemblyName("Playhouse.Game"));
 
     private static void LoadStartScene(string? requested)
     {

@@ -22,17 +22,54 @@ public class AtlasImageTests
     public void Packs_every_readable_svg_apart_with_its_view_box_size_and_pixels(float scale)
     {
         var errors = new List<string>();
-        using var atlas = AtlasImage.Build(Fixture.Path("Atlas"), scale, errors.Add)!;
+        using var atlas = AtlasImage.Build(Fixture.Path("Atlas"), scale, scale, errors.Add)!;
 
         Assert.Equal(Expected.Keys.Order(), atlas.Regions.Select(r => r.Name).Order());
+        foreach (var region in atlas.Regions)
+        {
+            var size = Expected[region.Name].Size;
+            Assert.Equal((int)MathF.Round(size.X * scale), region.Source.Width);
+            Assert.Equal((int)MathF.Round(size.Y * scale), region.Source.Height);
+        }
+        AssertPaddedApartWithTheirColours(atlas);
+    }
+
+    [Theory]
+    [InlineData(2f, 1f)]        // a window made smaller
+    [InlineData(1f, 2.8125f)]   // from 720 to 2160 pixels high
+    [InlineData(1.40625f, 1.875f)]
+    public void A_redraw_at_another_scale_keeps_every_picture_where_the_texture_coordinates_say(float first, float then)
+    {
+        var errors = new List<string>();
+        float coarsest = Math.Min(first, then);
+        using var packed = AtlasImage.Build(Fixture.Path("Atlas"), first, coarsest, errors.Add)!;
+        using var redrawn = AtlasImage.Redraw(Fixture.Path("Atlas"), packed.Layout, then, errors.Add)!;
+
+        Assert.Equal(then, redrawn.Layout.PixelScale);
+        float w = redrawn.Bitmap.Width, h = redrawn.Bitmap.Height;
+        Assert.Equal(packed.Bitmap.Width * then / first, w, 1f);
+        foreach (var (before, after) in packed.Regions.Zip(redrawn.Regions))
+        {
+            Assert.Equal(before.Name, after.Name);
+            Assert.Equal(before.WorldSize, after.WorldSize);
+            // the engine keeps the first layout's normalised rectangle: on the new bitmap it is off by half a pixel at most
+            var uv = SKRect.Create(before.Source.Left / (float)packed.Bitmap.Width, before.Source.Top / (float)packed.Bitmap.Height,
+                before.Source.Width / (float)packed.Bitmap.Width, before.Source.Height / (float)packed.Bitmap.Height);
+            Assert.Equal(uv.Left * w, after.Source.Left, 0.5f);
+            Assert.Equal(uv.Right * w, after.Source.Right, 0.5f);
+            Assert.Equal(uv.Top * h, after.Source.Top, 0.5f);
+            Assert.Equal(uv.Bottom * h, after.Source.Bottom, 0.5f);
+        }
+        AssertPaddedApartWithTheirColours(redrawn);
+    }
+
+    private static void AssertPaddedApartWithTheirColours(AtlasImage atlas)
+    {
         var bounds = SKRectI.Create(atlas.Bitmap.Width, atlas.Bitmap.Height);
         foreach (var region in atlas.Regions)
         {
             var (size, fill) = Expected[region.Name];
             Assert.Equal(size, region.WorldSize);
-            Assert.Equal((int)MathF.Round(size.X * scale), region.Source.Width);
-            Assert.Equal((int)MathF.Round(size.Y * scale), region.Source.Height);
-
             var padded = Inflate(region.Source, AtlasImage.Padding);
             Assert.True(bounds.Contains(padded), $"{region.Name} {padded} outside {bounds}");
             foreach (var other in atlas.Regions.Where(o => o.Name != region.Name))
@@ -49,7 +86,7 @@ public class AtlasImageTests
     public void A_malformed_svg_is_logged_by_path_and_left_out()
     {
         var errors = new List<string>();
-        using var atlas = AtlasImage.Build(Fixture.Path("Atlas"), 1f, errors.Add)!;
+        using var atlas = AtlasImage.Build(Fixture.Path("Atlas"), 1f, 1f, errors.Add)!;
 
         Assert.DoesNotContain(atlas.Regions, r => r.Name == "broken");
         var error = Assert.Single(errors);
@@ -60,7 +97,7 @@ public class AtlasImageTests
     public void A_missing_folder_is_logged_and_gives_no_atlas()
     {
         var errors = new List<string>();
-        Assert.Null(AtlasImage.Build(Fixture.Path("NoSuchAtlas"), 1f, errors.Add));
+        Assert.Null(AtlasImage.Build(Fixture.Path("NoSuchAtlas"), 1f, 1f, errors.Add));
         Assert.Contains("NoSuchAtlas", Assert.Single(errors));
     }
 

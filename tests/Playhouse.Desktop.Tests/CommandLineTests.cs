@@ -10,6 +10,7 @@ public class CommandLineTests
         Assert.Null(error);
         Assert.Equal(new LaunchOptions { WindowWidth = 1280, WindowHeight = 720, Scene = "MainMenu", ScreenshotPath = "/tmp/a b.png", Frames = 10 }, options);
         Assert.True(CommandLine.Parse(["--fullscreen"]).Options!.Fullscreen);
+        Assert.Equal(new LaunchOptions { PreviewRig = "Boy", Frames = 3 }, CommandLine.Parse(["--preview-rig", "Boy", "--frames", "3"]).Options);
         Assert.True(CommandLine.Parse(["--help"]).Options!.ShowHelp);
         Assert.Equal(new LaunchOptions(), CommandLine.Parse([]).Options);
     }
@@ -25,7 +26,9 @@ public class CommandLineTests
     [InlineData("--frames", "0", "--screenshot", "x.png")]
     [InlineData("--frames", "ten", "--screenshot", "x.png")]
     [InlineData("--screenshot", "x.png")]
-    [InlineData("--frames", "3")]
+    [InlineData("--preview-rig")]
+    [InlineData("--preview-rig", "--frames", "3")]
+    [InlineData("--preview-rig", "Boy", "--scene", "MainMenu")]
     [InlineData("--fullscreen", "--windowed", "1280x720")]
     [InlineData("--volume", "3")]
     public void Rejects_a_mistake_with_a_message(params string[] args)

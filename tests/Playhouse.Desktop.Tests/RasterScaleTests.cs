@@ -13,11 +13,4 @@ public class RasterScaleTests
     [InlineData(1536, 1f, 2f)]
     public void Pictures_are_rasterised_at_the_window_scale_or_the_resource_scale_whichever_is_finer(int windowHeight, float nominal, float expected) =>
         Assert.Equal(expected, RaylibGraphics.RasterScale(windowHeight, nominal), 4);
-
-    [Theory]
-    [InlineData(720, 1f)]
-    [InlineData(768, 1f)]
-    [InlineData(769, 2f)]
-    public void Texts_follow_the_double_resolution_rule_of_screens_taller_than_the_view(int windowHeight, float expected) =>
-        Assert.Equal(expected, RaylibGraphics.NominalScaleFor(windowHeight));
 }

@@ -55,18 +55,40 @@ public class TextRasterizerTests
     }
 
     [Fact]
-    public void Lines_stack_and_the_world_size_follows_the_pixel_scale()
+    public void Lines_stack_and_the_world_size_is_the_same_at_every_pixel_scale()
     {
         var look = Style("Playhouse", "en", 50, Top, Bottom, 0.06f);
         using var one = TextRasterizer.Render(look, 1f);
         using var two = TextRasterizer.Render(look with { Text = "Playhouse\nPlayhouse" }, 1f);
-        using var sharp = TextRasterizer.Render(look, 2f);
 
-        Assert.Equal(one.WorldSize.X, two.WorldSize.X, 0.5f);
+        Assert.Equal(one.WorldSize.X, two.WorldSize.X, 0.01f);
         Assert.InRange(two.WorldSize.Y / one.WorldSize.Y, 1.6f, 2.4f);
-        Assert.Equal(one.WorldSize.X, sharp.WorldSize.X, 1.5f);
-        Assert.Equal(one.WorldSize.Y, sharp.WorldSize.Y, 1.5f);
-        Assert.InRange(sharp.Bitmap.Width / (float)one.Bitmap.Width, 1.9f, 2.1f);
+        foreach (var scale in new[] { 0.3f, 1.7f, 4.25f })
+        {
+            using var other = TextRasterizer.Render(look, scale);
+            Assert.Equal(one.WorldSize, other.WorldSize);
+            Assert.Equal(MathF.Ceiling(one.WorldSize.X * scale), other.Bitmap.Width);
+            Assert.Equal(MathF.Ceiling(one.WorldSize.Y * scale), other.Bitmap.Height);
+        }
+        // ever larger texts stop at the longest side a texture may have, and keep their size
+        using var huge = TextRasterizer.Render(look, 400f);
+        Assert.Equal(TextRasterizer.MaxSide, Math.Max(huge.Bitmap.Width, huge.Bitmap.Height));
+        Assert.Equal(one.WorldSize, huge.WorldSize);
+    }
+
+    [Fact]
+    public void A_finer_raster_is_a_sharper_copy_of_the_same_text()
+    {
+        var look = Style("Hop", "en", 40, Color.White, Color.White, 0.08f);
+        using var coarse = TextRasterizer.Render(look, 1f);
+        using var fine = TextRasterizer.Render(look, 3f);
+
+        // the same ink, in proportion: the inked share of the box matches within a few percent
+        float Coverage(SKBitmap b) => CountPixels(b, c => c.Alpha > 128) / (float)(b.Width * b.Height);
+        Assert.Equal(Coverage(coarse.Bitmap), Coverage(fine.Bitmap), 0.03f);
+        // sharper: the fine raster has proportionally fewer half-covered edge pixels
+        float Soft(SKBitmap b) => CountPixels(b, c => c.Alpha is > 20 and < 235) / (float)CountPixels(b, c => c.Alpha >= 235);
+        Assert.True(Soft(fine.Bitmap) < Soft(coarse.Bitmap) / 2, $"fine {Soft(fine.Bitmap)}, coarse {Soft(coarse.Bitmap)}");
     }
 
     private static bool IsFill(SKColor c) => c.Alpha == 255 && !Near(c, OutlinePixel) && c.Red + c.Blue > 200;

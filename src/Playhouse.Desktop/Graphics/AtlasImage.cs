@@ -5,29 +5,69 @@ namespace Playhouse.Desktop.Graphics;
 
 /// <summary>
 /// A folder of SVGs (one per texture) rasterised and packed into one premultiplied RGBA bitmap.
-/// Each texture sits in a border of <see cref="Padding"/> pixels that repeat its edge pixels, so that
-/// linear filtering at a texture's edge samples the texture itself and never its neighbour.
+/// Each texture sits in a border of at least <see cref="Padding"/> pixels that repeat its edge
+/// pixels, so that linear filtering at a texture's edge samples the texture itself and never its
+/// neighbour. An atlas can be drawn again at another scale in the layout of its first packing
+/// (<see cref="Redraw"/>), which keeps the texture coordinates the engine already holds valid.
 /// </summary>
 public sealed class AtlasImage : IDisposable
 {
     public const int Padding = 2;
 
-    private AtlasImage(SKBitmap bitmap, IReadOnlyList<PackedRegion> regions)
+    private AtlasImage(SKBitmap bitmap, AtlasLayout layout)
     {
         Bitmap = bitmap;
-        Regions = regions;
+        Layout = layout;
     }
 
     public SKBitmap Bitmap { get; }
-    public IReadOnlyList<PackedRegion> Regions { get; }
+    public AtlasLayout Layout { get; }
+    public IReadOnlyList<PackedRegion> Regions => Layout.Regions;
 
     /// <summary>
     /// Packs every <c>*.svg</c> of <paramref name="folder"/> at <paramref name="pixelScale"/> pixels per world unit.
     /// Texture names are the file names without extension, and regions keep the files' ordinal order,
-    /// which is the order the engine numbers them in. Unreadable files are logged and left out;
-    /// a missing folder gives null.
+    /// which is the order the engine numbers them in. The gaps are wide enough for a redraw down to
+    /// <paramref name="coarsestScale"/> to keep <see cref="Padding"/> pixels. Unreadable files are
+    /// logged and left out; a missing folder gives null.
     /// </summary>
-    public static AtlasImage? Build(string folder, float pixelScale, Action<string> logError)
+    public static AtlasImage? Build(string folder, float pixelScale, float coarsestScale, Action<string> logError)
+    {
+        var pictures = LoadPictures(folder, logError);
+        if (pictures is null)
+            return null;
+        try
+        {
+            // A redraw rounds every edge to whole pixels: half a pixel more keeps the padding whole.
+            int padding = (int)MathF.Ceiling((Padding + 0.5f) * Math.Max(1f, pixelScale / coarsestScale));
+            return Draw(Pack(pictures, pixelScale, padding), pictures);
+        }
+        finally
+        {
+            Dispose(pictures);
+        }
+    }
+
+    /// <summary>
+    /// Draws the atlas again at <paramref name="pixelScale"/> in <paramref name="layout"/>, scaled. A
+    /// picture that has become unreadable since is logged and left blank; null when the folder is gone.
+    /// </summary>
+    public static AtlasImage? Redraw(string folder, AtlasLayout layout, float pixelScale, Action<string> logError)
+    {
+        var pictures = LoadPictures(folder, logError);
+        if (pictures is null)
+            return null;
+        try
+        {
+            return Draw(layout.ScaledTo(pixelScale), pictures);
+        }
+        finally
+        {
+            Dispose(pictures);
+        }
+    }
+
+    private static List<(string Name, SvgPicture Picture)>? LoadPictures(string folder, Action<string> logError)
     {
         if (!Directory.Exists(folder))
         {
@@ -36,45 +76,52 @@ public sealed class AtlasImage : IDisposable
         }
         var files = SvgInfo.AtlasFiles(folder);
         var pictures = new List<(string Name, SvgPicture Picture)>(files.Length);
-        try
+        foreach (var file in files)
         {
-            foreach (var file in files)
-            {
-                var picture = SvgPicture.Load(file, logError);
-                if (picture is not null)
-                    pictures.Add((Path.GetFileNameWithoutExtension(file), picture));
-            }
-            return Pack(pictures, pixelScale);
+            var picture = SvgPicture.Load(file, logError);
+            if (picture is not null)
+                pictures.Add((Path.GetFileNameWithoutExtension(file), picture));
         }
-        finally
-        {
-            foreach (var (_, picture) in pictures)
-                picture.Dispose();
-        }
+        return pictures;
     }
 
-    private static AtlasImage Pack(List<(string Name, SvgPicture Picture)> pictures, float pixelScale)
+    private static void Dispose(List<(string Name, SvgPicture Picture)> pictures)
+    {
+        foreach (var (_, picture) in pictures)
+            picture.Dispose();
+    }
+
+    private static AtlasLayout Pack(List<(string Name, SvgPicture Picture)> pictures, float pixelScale, int padding)
     {
         var inner = pictures.Select(p => p.Picture.PixelSize(pixelScale)).ToArray();
-        var padded = inner.Select(s => new SKSizeI(s.Width + 2 * Padding, s.Height + 2 * Padding)).ToArray();
+        var padded = inner.Select(s => new SKSizeI(s.Width + 2 * padding, s.Height + 2 * padding)).ToArray();
         var (positions, binSize) = SkylinePacker.Pack(padded);
-
-        var bitmap = new SKBitmap(new SKImageInfo(binSize.Width, binSize.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
-        bitmap.Erase(SKColors.Transparent);
         var regions = new PackedRegion[pictures.Count];
+        for (int i = 0; i < regions.Length; i++)
+        {
+            var source = SKRectI.Create(positions[i].X + padding, positions[i].Y + padding, inner[i].Width, inner[i].Height);
+            regions[i] = new PackedRegion(pictures[i].Name, source, pictures[i].Picture.WorldSize);
+        }
+        return new AtlasLayout(binSize, regions, pixelScale);
+    }
+
+    private static AtlasImage Draw(AtlasLayout layout, List<(string Name, SvgPicture Picture)> pictures)
+    {
+        var byName = pictures.ToDictionary(p => p.Name, p => p.Picture, StringComparer.Ordinal);
+        var bitmap = new SKBitmap(new SKImageInfo(layout.Size.Width, layout.Size.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        bitmap.Erase(SKColors.Transparent);
         using (var canvas = new SKCanvas(bitmap))
         {
-            for (int i = 0; i < pictures.Count; i++)
+            foreach (var region in layout.Regions)
             {
-                var source = SKRectI.Create(positions[i].X + Padding, positions[i].Y + Padding, inner[i].Width, inner[i].Height);
-                pictures[i].Picture.Draw(canvas, source);
-                regions[i] = new PackedRegion(pictures[i].Name, source, pictures[i].Picture.WorldSize);
+                if (byName.TryGetValue(region.Name, out var picture))
+                    picture.Draw(canvas, region.Source);
             }
             canvas.Flush();
         }
-        foreach (var region in regions)
+        foreach (var region in layout.Regions)
             ExtrudeEdges(bitmap, region.Source);
-        return new AtlasImage(bitmap, regions);
+        return new AtlasImage(bitmap, layout);
     }
 
     /// <summary>Copies the outermost rows and columns of <paramref name="r"/> outward into its padding.</summary>

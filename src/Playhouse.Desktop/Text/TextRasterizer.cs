@@ -26,25 +26,32 @@ public sealed class TextImage : IDisposable
 /// Draws a (possibly multi-line, "\n"-separated) text with the language's face: the font size is the
 /// em height in world units, the fill a vertical gradient from the top colour at each line's ascent
 /// to the bottom colour at its descent, under a round-joined outline whose width is a fraction of the
-/// font size. The bitmap is exactly the lines' box plus the outline, so the caller can place it by its
-/// anchor from the world size alone.
+/// font size. The text is laid out in world units with unhinted metrics, so its world size is the
+/// same at every pixel scale; the bitmap is the lines' box plus the outline, so the caller can place
+/// it by its anchor from the world size alone.
 /// </summary>
 public static class TextRasterizer
 {
+    /// <summary>Longest bitmap side; a text scaled up further is drawn softer rather than failing on the GPU.</summary>
+    public const int MaxSide = 4096;
+
     public static TextImage Render(in TextStyle style, float pixelScale)
     {
         var lines = style.Text.Split('\n');
         var typeface = FontCatalog.ForLanguage(style.Language);
-        using var font = new SKFont(typeface, style.FontSize * pixelScale)
+        using var font = new SKFont(typeface, style.FontSize)
         {
             Edging = SKFontEdging.Antialias,
             Subpixel = true,
+            LinearMetrics = true,
+            Hinting = SKFontHinting.None,
         };
         font.GetFontMetrics(out var metrics);
         float ascent = -metrics.Ascent, descent = metrics.Descent;
         float lineStep = font.Spacing * style.LineSpacing;
-        float outline = Math.Max(0f, style.OutlineWidth * style.FontSize * pixelScale);
-        float margin = MathF.Ceiling(outline) + 1;
+        float outline = Math.Max(0f, style.OutlineWidth * style.FontSize);
+        // room for the outline and the antialiased pixel beyond it
+        float margin = outline + style.FontSize / 16f;
 
         var widths = new float[lines.Length];
         float widest = 0;
@@ -53,8 +60,11 @@ public static class TextRasterizer
             widths[i] = font.MeasureText(lines[i]);
             widest = Math.Max(widest, widths[i]);
         }
-        int width = Math.Max(1, (int)MathF.Ceiling(widest + 2 * margin));
-        int height = Math.Max(1, (int)MathF.Ceiling(lineStep * (lines.Length - 1) + ascent + descent + 2 * margin));
+        float worldWidth = Math.Max(widest + 2 * margin, 1e-3f);
+        float worldHeight = Math.Max(lineStep * (lines.Length - 1) + ascent + descent + 2 * margin, 1e-3f);
+        float scale = Math.Min(pixelScale, MaxSide / Math.Max(worldWidth, worldHeight));
+        int width = Math.Max(1, (int)MathF.Ceiling(worldWidth * scale));
+        int height = Math.Max(1, (int)MathF.Ceiling(worldHeight * scale));
 
         var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
         bitmap.Erase(SKColors.Transparent);
@@ -62,6 +72,8 @@ public static class TextRasterizer
         using (var stroke = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeJoin = SKStrokeJoin.Round, StrokeCap = SKStrokeCap.Round, StrokeWidth = 2 * outline, Color = ToSkia(style.OutlineColor) })
         using (var fill = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Fill })
         {
+            // the whole pixels of the bitmap span exactly the world box
+            canvas.Scale(width / worldWidth, height / worldHeight);
             var gradient = new[] { ToSkia(style.TopColor), ToSkia(style.BottomColor) };
             for (int i = 0; i < lines.Length; i++)
             {
@@ -71,8 +83,8 @@ public static class TextRasterizer
                 float x = style.Alignment switch
                 {
                     TextAlignment.Left => margin,
-                    TextAlignment.Right => width - margin - widths[i],
-                    _ => (width - widths[i]) / 2,
+                    TextAlignment.Right => worldWidth - margin - widths[i],
+                    _ => (worldWidth - widths[i]) / 2,
                 };
                 if (outline > 0)
                     canvas.DrawText(lines[i], x, baseline, SKTextAlign.Left, font, stroke);
@@ -84,7 +96,7 @@ public static class TextRasterizer
             }
             canvas.Flush();
         }
-        return new TextImage(bitmap, new Vector2(width, height) / pixelScale, FontCatalog.CountMissingGlyphs(style.Text, style.Language));
+        return new TextImage(bitmap, new Vector2(worldWidth, worldHeight), FontCatalog.CountMissingGlyphs(style.Text, style.Language));
     }
 
     private static SKColor ToSkia(Color c)

@@ -29,6 +29,17 @@ public sealed class GameWindow : IDisposable
 
     public bool CloseRequested => Raylib.WindowShouldClose();
 
+    /// <summary>
+    /// Shows a black frame at once, so the window is never left empty while the first scene loads;
+    /// that scene starts under the black cover anyway.
+    /// </summary>
+    public void PresentBlank()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        Raylib.EndDrawing();
+    }
+
     /// <summary>Call once per frame, before input is read.</summary>
     public void HandleKeys()
     {

@@ -6,7 +6,11 @@ public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleC
 
 public enum TextAlignment { Left, Center, Right }
 
-/// <summary>Everything that decides how a text looks; the host rasterises it.</summary>
+/// <summary>
+/// Everything that decides how a text looks; the host rasterises it. <see cref="PixelScale"/> is the
+/// number of raster pixels per world unit of the text at a character size of 1: enough for the text
+/// to be sharp where it is drawn, and no more.
+/// </summary>
 public readonly record struct TextStyle(
     string Text,
     int FontSize,
@@ -16,9 +20,13 @@ public readonly record struct TextStyle(
     Color BottomColor,
     Color OutlineColor,
     float OutlineWidth,
-    float LineSpacing);
+    float LineSpacing,
+    float PixelScale = 1f);
 
-/// <summary>A rasterised text: its texture (null when headless) and its size in world units at a character size of 1.</summary>
+/// <summary>
+/// A rasterised text: its texture (null when headless) and its size in world units at a character
+/// size of 1, which does not depend on the style's pixel scale.
+/// </summary>
 public readonly record struct RenderedText(Texture? Texture, Vector2 Size, int MissingGlyphs);
 
 /// <summary>

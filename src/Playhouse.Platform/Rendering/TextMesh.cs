@@ -6,10 +6,17 @@ namespace Playhouse.Platform.Rendering;
 /// <summary>
 /// A dynamic-font text. The host rasterises it into a texture, again only when something that
 /// shows changes (or on <see cref="RefreshMesh"/>). Size in world units: the font size times the
-/// character size per line height.
+/// character size per line height. The raster's resolution follows the size the text takes on the
+/// screen (character size, the object's scale, the window's pixels per world unit) in quarter-octave
+/// steps, and a text that shrinks keeps its finer raster until that is 1.5 times finer than needed,
+/// so a scale tween rebuilds it a few times rather than on every frame.
 /// </summary>
 public sealed class TextMesh : Renderer
 {
+    private const float StepsPerOctave = 4f;
+    private const float MaxOversampling = 1.5f;
+    private const float MinPixelScale = 1f / 64f;
+
     /// <summary>The language whose font a text mesh uses when it names none (the app sets it).</summary>
     public static string DefaultLanguage = "en";
 
@@ -50,7 +57,23 @@ public sealed class TextMesh : Renderer
     }
 
     private TextStyle CurrentStyle() => new(_text, FontSize, Language.Length > 0 ? Language : DefaultLanguage, Alignment,
-        TopColor, BottomColor, OutlineColor, OutlineWidth, LineSpacing);
+        TopColor, BottomColor, OutlineColor, OutlineWidth, LineSpacing, PixelScaleFor(NeededPixelScale()));
+
+    /// <summary>Screen pixels per world unit of the text at character size 1, as it is drawn now.</summary>
+    private float NeededPixelScale()
+    {
+        var m = Object.LocalToWorld;
+        var objectScale = MathF.Max(MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12), MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22));
+        var camera = Engine.Camera;
+        return CharacterSize * objectScale * camera.PixelHeight / (2f * camera.Size);
+    }
+
+    private float PixelScaleFor(float needed)
+    {
+        if (_hasBuilt && needed <= _built.PixelScale && needed * MaxOversampling >= _built.PixelScale) return _built.PixelScale;
+        if (!(needed > MinPixelScale)) return MinPixelScale;
+        return MathF.Pow(2f, MathF.Ceiling(MathF.Log2(needed) * StepsPerOctave) / StepsPerOctave);
+    }
 
     private void EnsureBuilt()
     {

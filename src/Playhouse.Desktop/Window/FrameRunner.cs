@@ -1,0 +1,34 @@
+using Playhouse.Desktop.Graphics;
+using Playhouse.Platform.Core;
+using Raylib_cs;
+
+namespace Playhouse.Desktop.Window;
+
+/// <summary>
+/// One frame of the game in the window, in two halves. <see cref="Prepare"/> is the host's own work:
+/// window keys, the input snapshot, pictures following the window's height, one engine step, the
+/// draw list and its submission to raylib. <see cref="Present"/> shows the frame, waiting for vsync.
+/// </summary>
+public sealed class FrameRunner(GameWindow window, RaylibGraphics graphics)
+{
+    private readonly InputMapper _input = new();
+    private readonly QuadRenderer _renderer = new();
+
+    /// <summary>Draw calls of the last prepared frame.</summary>
+    public int DrawCalls => _renderer.DrawCalls;
+
+    public void Prepare(float deltaSeconds)
+    {
+        window.HandleKeys();
+        _input.Fill(Engine.Input);
+        graphics.FollowWindowHeight(Raylib.GetRenderHeight(), Raylib.GetTime());
+        Engine.Step(deltaSeconds);
+        Engine.BuildDrawList();
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        _renderer.Draw(Engine.Frame.Items, Engine.Camera);
+    }
+
+    public void Present() => Raylib.EndDrawing();
+}

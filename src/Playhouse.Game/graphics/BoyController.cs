@@ -7,7 +7,7 @@ namespace Playhouse.Game;
 
 /// <summary>
 /// The boy of the menu and the games. He answers taps, nods at a right answer, shakes his head at
-/// a wrong one and jumps for joy at a win, and blinks now and then while nothing else moves him.
+/// a wrong one and jumps for joy at a win, and blinks six to eight seconds after whatever he did last.
 /// A right or wrong answer has its own sound only while voice lines are off: with them on, the
 /// game's spoken line answers instead.
 /// </summary>

@@ -53,7 +53,7 @@ public sealed class CharacterRigTests : IDisposable
     {
         var scenes = new List<string>();
         var missing = new List<string>();
-        foreach (var file in Directory.GetFiles(Path.Combine(RepositoryFolder.Assets, "Scenes"), "*.yaml"))
+        foreach (var file in FilesOf("Scenes"))
         {
             var scene = Path.GetFileNameWithoutExtension(file);
             if (!HasCharacters(Engine.Scenes.GetData(scene).Roots)) continue;
@@ -61,7 +61,7 @@ public sealed class CharacterRigTests : IDisposable
             foreach (var root in Engine.World.Roots) Check(root, scene, missing);
             scenes.Add(scene);
         }
-        foreach (var file in Directory.GetFiles(Path.Combine(RepositoryFolder.Assets, "Templates"), "*.yaml"))
+        foreach (var file in FilesOf("Templates"))
         {
             var template = Path.GetFileNameWithoutExtension(file);
             Check(Engine.Scenes.Templates.Get(template), template, missing);
@@ -69,6 +69,13 @@ public sealed class CharacterRigTests : IDisposable
 
         Assert.NotEmpty(scenes);
         Assert.Empty(missing);
+    }
+
+    // A checkout without any file of a kind has no folder for it: git keeps no empty folders.
+    private static string[] FilesOf(string folder)
+    {
+        var path = Path.Combine(RepositoryFolder.Assets, folder);
+        return Directory.Exists(path) ? Directory.GetFiles(path, "*.yaml") : [];
     }
 
     private static bool HasCharacters(IReadOnlyList<ObjectData> objects) =>

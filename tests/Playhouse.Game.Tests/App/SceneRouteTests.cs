@@ -95,8 +95,8 @@ public class SceneRouteTests
         Assert.Equal("MainMenu", Engine.Scenes.CurrentScene);
         host.Step();
         Assert.Contains(HeadlessHost.Errors, e => e.Contains("'Fishing' does not exist", StringComparison.Ordinal));
-        // The boy is no part of any preload: the menu reads his atlas when it opens.
-        Assert.Equal(["Images/Atlas/Boy", "Images/Atlas/Fishing_Main", "Images/Bg/Fishing_Bg", "Images/Bg/Loading_Bg", "Images/Bg/MainMenu_Bg"], Cached());
+        // The boy and the menu buttons are no part of any preload: the menu reads their atlases when it opens.
+        Assert.Equal(["Images/Atlas/Boy", "Images/Atlas/Fishing_Main", "Images/Atlas/MainMenu_Main", "Images/Bg/Fishing_Bg", "Images/Bg/Loading_Bg", "Images/Bg/MainMenu_Bg"], Cached());
     }
 
     [Fact]

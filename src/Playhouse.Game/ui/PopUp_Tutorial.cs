@@ -33,6 +33,8 @@ public class PopUp_Tutorial : PopUp_Controller
     {
         var game = Engine.World.FindFirst<GamesMainClass>();
         if (game is null || tutorialText is null) return;
+        // A scene started on its own has not read the stored language yet.
+        ConfigMain.OnInit();
         var name = game.currentGame is >= GAME_LIST.Fishing and < GAME_LIST.COUNT ? game.currentGame.ToString() : "";
         TextBox.SetText(tutorialText, Localization.getLocalizedString(DescriptionKeyPrefix + name, true));
     }

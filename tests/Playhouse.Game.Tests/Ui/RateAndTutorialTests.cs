@@ -118,9 +118,9 @@ public sealed class TutorialPopUpTests
 [Collection("Engine")]
 public sealed class RatePopUpTests
 {
-    private static readonly Vector2 Rate = new(-280f, -190f);
-    private static readonly Vector2 Remind = new(0f, -190f);
-    private static readonly Vector2 Decline = new(280f, -190f);
+    private static readonly Vector2 Rate = new(-280f, -160f);
+    private static readonly Vector2 Remind = new(0f, -160f);
+    private static readonly Vector2 Decline = new(280f, -160f);
 
     /// <summary>Wins <paramref name="games"/> games one after another, answering every prompt; says which ones prompted.</summary>
     private static List<int> PromptsOver(int games, Action<GameFrameStage, PopUp_RateApp> answer)

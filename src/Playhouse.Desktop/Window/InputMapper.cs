@@ -7,17 +7,25 @@ namespace Playhouse.Desktop.Window;
 /// <summary>
 /// Copies raylib's input into the engine's snapshot once per frame: mouse button 0 and the pointer
 /// (in render pixels from the bottom left, as the camera expects), the first touch with its phase,
-/// and the Escape and Menu keys.
+/// and the Escape and Menu keys. An input script named by the environment takes the mouse's place.
 /// </summary>
 public sealed class InputMapper
 {
+    private readonly InputScript? _script = InputScript.FromEnvironment();
     private bool _touching;
 
     public void Fill(InputState input)
     {
         input.BeginFrame();
-        input.SetPointer(ToEngine(Raylib.GetMousePosition()));
-        input.SetMouseButton(Raylib.IsMouseButtonDown(MouseButton.Left));
+        if (_script is not null)
+        {
+            _script.Apply(input);
+        }
+        else
+        {
+            input.SetPointer(ToEngine(Raylib.GetMousePosition()));
+            input.SetMouseButton(Raylib.IsMouseButtonDown(MouseButton.Left));
+        }
 
         bool touching = Raylib.GetTouchPointCount() > 0;
         if (touching)

@@ -7,7 +7,7 @@ using Playhouse.Platform.Rendering;
 
 namespace Playhouse.Game.Tests.Ui;
 
-/// <summary>The popups as the stand-in main menu opens them: its buttons, its back key and what lies behind.</summary>
+/// <summary>The popups as the main menu opens them: its buttons, its back key and what lies behind.</summary>
 [Collection("Engine")]
 public sealed class MenuPopupsTests : IDisposable
 {
@@ -126,11 +126,16 @@ public sealed class MenuPopupsTests : IDisposable
     }
 
     [Fact]
-    public void The_rate_button_opens_the_gate_whose_right_answer_opens_the_store_page()
+    public void The_rate_button_asks_first_and_rate_opens_the_gate_whose_right_answer_opens_the_store_page()
     {
         PastTheFade();
         Host.Tap(At("ButtonRate"));
         Host.StepSeconds(PopUpStage.SlideTime);
+        var rate = Assert.Single(All<PopUp_RateApp>());
+        Assert.Empty(All<PopUp_ParentLock>());
+
+        _stage.Tap(rate, "rateBtn");
+        Host.StepSeconds(PopUpStage.SlideTime * 2f);
         var gate = Assert.Single(All<PopUp_ParentLock>());
 
         foreach (var digit in (gate.num1 + gate.num2).ToString()) _stage.Tap(gate, "numPad/" + digit);

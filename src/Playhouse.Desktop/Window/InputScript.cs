@@ -1,0 +1,115 @@
+using System.Globalization;
+using System.Numerics;
+using Playhouse.Platform.Core;
+using Playhouse.Platform.Input;
+
+namespace Playhouse.Desktop.Window;
+
+/// <summary>
+/// A development aid that plays the game without hands, for tests of the real window. The
+/// environment variable <see cref="EnvironmentVariable"/> names a text file of steps, one a line,
+/// run in order:
+/// <code>
+/// # scene        seconds  action
+/// MainMenu       1.5      tap 0 200       # press and release at a world point
+/// MainMenu       1.5      key escape      # or: key menu
+/// </code>
+/// A step waits until its scene is the current one and that many seconds of real time have passed
+/// since the scene loaded. While a script runs it is the mouse: the real pointer is ignored. Every
+/// scene change is printed as "scene NAME" and the last step as "script done" on standard output,
+/// so the test can follow the walk. A line that cannot be read stops the program with its number.
+/// </summary>
+public sealed class InputScript
+{
+    public const string EnvironmentVariable = "PLAYHOUSE_INPUT_SCRIPT";
+
+    private enum Action { Tap, Key }
+
+    private readonly record struct ScriptStep(string Scene, double Seconds, Action Action, Vector2 Point, Key Key);
+
+    private readonly List<ScriptStep> _steps;
+    private int _next;
+    private string? _scene;
+    private double _sceneLoadedAt;
+    private Vector2 _pointer;
+    private bool _releaseNext;
+
+    private InputScript(List<ScriptStep> steps) => _steps = steps;
+
+    /// <summary>The script the environment names, or null when it names none.</summary>
+    public static InputScript? FromEnvironment()
+    {
+        var path = Environment.GetEnvironmentVariable(EnvironmentVariable);
+        return string.IsNullOrEmpty(path) ? null : Parse(path, File.ReadAllLines(path));
+    }
+
+    public static InputScript Parse(string file, IReadOnlyList<string> lines)
+    {
+        var steps = new List<ScriptStep>();
+        for (var i = 0; i < lines.Count; i++)
+        {
+            var text = lines[i];
+            var comment = text.IndexOf('#');
+            if (comment >= 0) text = text[..comment];
+            var words = text.Split(' ', '\t', StringSplitOptions.RemoveEmptyEntries);
+            if (words.Length == 0) continue;
+            steps.Add(ParseStep(words) ?? throw new FormatException(
+                $"{file}:{i + 1}: expected 'SCENE SECONDS tap X Y' or 'SCENE SECONDS key escape|menu'"));
+        }
+        return new InputScript(steps);
+    }
+
+    private static ScriptStep? ParseStep(string[] words)
+    {
+        if (words.Length < 3 || !TryNumber(words[1], out var seconds) || seconds < 0f) return null;
+        switch (words[2])
+        {
+            case "tap" when words.Length == 5 && TryNumber(words[3], out var x) && TryNumber(words[4], out var y):
+                return new ScriptStep(words[0], seconds, Action.Tap, new Vector2(x, y), default);
+            case "key" when words.Length == 4 && words[3] is "escape" or "menu":
+                return new ScriptStep(words[0], seconds, Action.Key, default, words[3] == "escape" ? Key.Escape : Key.Menu);
+            default:
+                return null;
+        }
+    }
+
+    private static bool TryNumber(string text, out float value) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value);
+
+    /// <summary>Fills this frame's pointer, button and keys from the script.</summary>
+    public void Apply(InputState input)
+    {
+        var scene = Engine.Scenes.CurrentScene;
+        var now = Engine.Time.RealtimeSinceStartup;
+        if (scene != _scene)
+        {
+            _scene = scene;
+            _sceneLoadedAt = now;
+            Console.WriteLine("scene " + scene);
+        }
+        input.SetPointer(_pointer);
+        if (_releaseNext)
+        {
+            _releaseNext = false;
+            input.SetMouseButton(false);
+            return;
+        }
+        if (_next >= _steps.Count) return;
+        var step = _steps[_next];
+        if (step.Scene != scene || now - _sceneLoadedAt < step.Seconds) return;
+        _next++;
+        if (step.Action == Action.Tap)
+        {
+            var screen = Engine.Camera.WorldToScreenPoint(new Vector3(step.Point, 0f));
+            _pointer = new Vector2(screen.X, screen.Y);
+            input.SetPointer(_pointer);
+            input.SetMouseButton(true);
+            _releaseNext = true;
+        }
+        else
+        {
+            input.PressKey(step.Key);
+        }
+        if (_next == _steps.Count) Console.WriteLine("script done");
+    }
+}

@@ -41,13 +41,16 @@ internal sealed class BedroomStage : IDisposable
     /// <summary>The middle of an animal's body as drawn now.</summary>
     public static Vector3 BodyCentre(Bedroom_Animal animal) => animal.selfAnim!.WorldBounds.Center;
 
-    /// <summary>An animal of <paramref name="kind"/> wholly in view, at rest, and clear of the corner buttons and the bubble; waits for one.</summary>
-    public Bedroom_Animal WaitForAnimal(Bedroom_Animal.ANIMAL_TYPE kind, Func<Bedroom_Animal, bool>? also = null)
+    /// <summary>An animal of <paramref name="kind"/> wholly in view and at rest; waits for one.</summary>
+    public Bedroom_Animal WaitForAnimal(Bedroom_Animal.ANIMAL_TYPE kind) => WaitForAnimals(kind, 1)[0];
+
+    /// <summary>Waits until <paramref name="count"/> animals of <paramref name="kind"/> are wholly in view and at rest at once.</summary>
+    public List<Bedroom_Animal> WaitForAnimals(Bedroom_Animal.ANIMAL_TYPE kind, int count)
     {
-        Bedroom_Animal? found = null;
-        Assert.True(Host.StepUntil(() => (found = Animals().FirstOrDefault(a => a.SelfType == kind && IsTappable(a) && (also?.Invoke(a) ?? true))) is not null, 20f),
-            $"no {kind} came into view");
-        return found!;
+        var found = new List<Bedroom_Animal>();
+        Assert.True(Host.StepUntil(() => (found = Animals().Where(a => a.SelfType == kind && IsTappable(a)).ToList()).Count >= count, 30f),
+            $"no {count} {kind} came into view");
+        return found;
     }
 
     private static bool IsTappable(Bedroom_Animal animal)

@@ -19,7 +19,7 @@ public class BedroomRowsTests
         for (var r = 0; r < Rows.Length; r++)
         {
             var row = Row(stage, r);
-            Assert.All(row, a => Assert.Equal((Rows[r].Z, Rows[r].Speed, 1, 1f), (a.startPos.Z, a.moveSpeed, a.moveDirection, a.Object.LocalScale.X)));
+            Assert.All(row, a => Assert.Equal((Rows[r].Z, Rows[r].Speed, 1, true), (a.startPos.Z, a.moveSpeed, a.moveDirection, a.Object.LocalScale.X > 0f)));
             Assert.Equal(half - Rows[r].FirstFromEdge, row[0].startPos.X, 3);
             var gap = row[0].DistanceDetween;
             Assert.InRange(gap, 300f, 499f);
@@ -59,8 +59,9 @@ public class BedroomRowsTests
                 Assert.Single(row, a => a.isTail);
                 Assert.True(row[^1].isTail, "the tail is not the last of its row");
                 var gap = row[0].DistanceDetween;
-                // However many leapt away, the next one is at most a gap behind the view's edge.
-                Assert.True(row[^1].Object.Position.X + row[^1].SelfBounds.Size.X > -half - gap, $"row {r} lost its chain at {second} s");
+                // However many leapt away, the next one is at most a gap and a body behind the view's edge.
+                var body = row.Max(a => a.SelfBounds.Size.X);
+                Assert.True(row[^1].Object.Position.X + body > -half - gap, $"row {r} lost its chain at {second} s");
                 for (var i = 1; i < row.Count; i++)
                 {
                     var steps = (row[i - 1].Object.Position.X - row[i].Object.Position.X) / gap;

@@ -8,3 +8,5 @@ bool Wants(string name) => wanted.Count == 0 || wanted.Contains(name);
 
 if (Wants("engine")) TweenSchedulerBench.Run(assets);
 if (Wants("rigs")) RigBench.Run();
+if (Wants("startup")) StartUpBench.Run(assets);
+if (Wants("window")) WindowFrameBench.Run(assets);

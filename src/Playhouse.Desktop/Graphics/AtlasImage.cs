@@ -75,12 +75,17 @@ public sealed class AtlasImage : IDisposable
             return null;
         }
         var files = SvgInfo.AtlasFiles(folder);
+        // Parsed on as many threads as there are files; the errors are reported here, in file order.
+        var loaded = new SvgPicture?[files.Length];
+        var errors = new string?[files.Length];
+        Parallel.For(0, files.Length, i => loaded[i] = SvgPicture.Load(files[i], message => errors[i] = message));
         var pictures = new List<(string Name, SvgPicture Picture)>(files.Length);
-        foreach (var file in files)
+        for (int i = 0; i < files.Length; i++)
         {
-            var picture = SvgPicture.Load(file, logError);
-            if (picture is not null)
-                pictures.Add((Path.GetFileNameWithoutExtension(file), picture));
+            if (errors[i] is { } error)
+                logError(error);
+            if (loaded[i] is { } picture)
+                pictures.Add((Path.GetFileNameWithoutExtension(files[i]), picture));
         }
         return pictures;
     }
@@ -110,17 +115,18 @@ public sealed class AtlasImage : IDisposable
         var byName = pictures.ToDictionary(p => p.Name, p => p.Picture, StringComparer.Ordinal);
         var bitmap = new SKBitmap(new SKImageInfo(layout.Size.Width, layout.Size.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
         bitmap.Erase(SKColors.Transparent);
-        using (var canvas = new SKCanvas(bitmap))
+        // Pictures and their paddings never overlap, so each can be drawn on its own thread.
+        Parallel.ForEach(layout.Regions, region =>
         {
-            foreach (var region in layout.Regions)
+            if (!byName.TryGetValue(region.Name, out var picture))
+                return;
+            using (var canvas = new SKCanvas(bitmap))
             {
-                if (byName.TryGetValue(region.Name, out var picture))
-                    picture.Draw(canvas, region.Source);
+                picture.Draw(canvas, region.Source);
+                canvas.Flush();
             }
-            canvas.Flush();
-        }
-        foreach (var region in layout.Regions)
             ExtrudeEdges(bitmap, region.Source);
+        });
         return new AtlasImage(bitmap, layout);
     }
 

@@ -18,7 +18,7 @@ public class WindowTests
     [InlineData(1600, 900)] // taller than the view: pictures come from the "@2x" rule's scale
     public void The_demo_scene_shows_its_pictures_and_texts_where_they_stand(int width, int height)
     {
-        using var shot = Run(width, height, frames: 10);
+        using var shot = Run(width, height, frames: 10, "--scene", DemoScene.Name);
         Assert.Equal((width, height), (shot.Width, shot.Height));
 
         // points on the still pictures, in world units from each picture's centre, clear of eyes and highlights
@@ -40,7 +40,27 @@ public class WindowTests
         }
     }
 
-    private static SKBitmap Run(int width, int height, int frames)
+    [WindowFact]
+    public void The_rig_preview_shows_the_rig_under_the_name_of_its_clip()
+    {
+        using var shot = Run(1280, 720, frames: 20, "--preview-rig", "Boy");
+
+        // the caption sits 300 units up, the rig fills the middle: both are drawn with the dark outline
+        int caption = CountNear(shot, Outline, new Vector2(-250, 270), new Vector2(250, 330));
+        int rig = CountNear(shot, Outline, new Vector2(-200, -300), new Vector2(200, 200));
+        Assert.True(caption > 100 && rig > 200, $"{caption} outline pixels in the caption, {rig} in the rig");
+    }
+
+    private static int CountNear(SKBitmap shot, SKColor colour, Vector2 from, Vector2 to)
+    {
+        int n = 0;
+        for (float y = from.Y; y <= to.Y; y += 2)
+            for (float x = from.X; x <= to.X; x += 2)
+                if (Near(Pixel(shot, new Vector2(x, y)), colour, 40)) n++;
+        return n;
+    }
+
+    private static SKBitmap Run(int width, int height, int frames, params string[] launch)
     {
         string dir = Path.Combine(Path.GetTempPath(), "playhouse-window-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -53,8 +73,8 @@ public class WindowTests
                 RedirectStandardOutput = true,
                 UseShellExecute = false,
             };
-            foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "playhouse.dll"), "--scene", DemoScene.Name,
-                         "--windowed", $"{width}x{height}", "--screenshot", png, "--frames", frames.ToString() })
+            foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "playhouse.dll") }.Concat(launch)
+                         .Concat(["--windowed", $"{width}x{height}", "--screenshot", png, "--frames", frames.ToString()]))
                 start.ArgumentList.Add(arg);
             start.Environment["PLAYHOUSE_CONFIG_DIR"] = Path.Combine(dir, "config");
             start.Environment[AssetRoot.EnvironmentVariable] = AssetRoot.Find();

@@ -10,3 +10,4 @@ if (Wants("engine")) TweenSchedulerBench.Run(assets);
 if (Wants("rigs")) RigBench.Run();
 if (Wants("startup")) StartUpBench.Run(assets);
 if (Wants("window")) WindowFrameBench.Run(assets);
+if (Wants("fishing")) FishingBench.Run(assets);

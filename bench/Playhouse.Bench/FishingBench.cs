@@ -1,0 +1,63 @@
+using System.Diagnostics;
+using System.Globalization;
+using Playhouse.Game;
+using Playhouse.Platform.Core;
+using Playhouse.Platform.Headless;
+using Playhouse.Platform.Objects;
+
+namespace Playhouse.Bench;
+
+/// <summary>
+/// The fishing scene at 1920 x 1080 with no input, reached through "Loading" as the game reaches
+/// it: three rows of fish, three of background fish, plants, air bubbles, crab, cat, the boy and a
+/// round's bubble. Measures a frame (update and draw-list build) in time and managed bytes, over
+/// long enough for every row to add fish, and the headless frames per second.
+/// </summary>
+public static class FishingBench
+{
+    // Long enough for the tiered compiler to settle on its optimised code.
+    private const int WarmFrames = 5000;
+    private const int Frames = 20_000;
+    private const float FrameTime = 1f / 60f;
+
+    public static void Run(string assets)
+    {
+        using var host = HeadlessHost.Start(assets, 1920, 1080);
+        new SceneObject("Audio").AddComponent<AudioController>();
+        Loading_General.GameToLoad = GAME_LIST.Fishing;
+        host.LoadScene("Loading");
+        if (!host.StepUntil(() => Engine.Scenes.CurrentScene == "Fishing", 3f)) throw new InvalidOperationException("the fishing scene did not open");
+        for (var i = 0; i < WarmFrames; i++) Frame();
+
+        var times = new double[Frames];
+        var bytes = new long[Frames];
+        var total = Stopwatch.StartNew();
+        for (var f = 0; f < Frames; f++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var start = Stopwatch.GetTimestamp();
+            Frame();
+            times[f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            bytes[f] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        total.Stop();
+
+        var sorted = times.Order().ToArray();
+        var allocating = bytes.Count(b => b > 0);
+        var inv = CultureInfo.InvariantCulture;
+        Console.WriteLine(string.Format(inv, "fishing scene 1920x1080, no input: {0} draw commands, {1} frames ({2:F0} s of game time)",
+            Engine.Frame.Count, Frames, Frames * FrameTime));
+        Console.WriteLine(string.Format(inv, "  update + draw list: median {0:F3} ms, p99 {1:F3} ms, max {2:F3} ms per frame",
+            sorted[Frames / 2], sorted[(int)(Frames * 0.99)], sorted[^1]));
+        Console.WriteLine(string.Format(inv, "  allocated: {0:F1} bytes per frame on average; {1} frames allocated anything (largest {2} bytes), the others 0",
+            bytes.Sum() / (double)Frames, allocating, bytes.Max()));
+        Console.WriteLine(string.Format(inv, "  headless: {0:F0} frames per second", Frames / total.Elapsed.TotalSeconds));
+    }
+
+    private static void Frame()
+    {
+        Engine.Step(FrameTime);
+        Engine.Input.BeginFrame();
+        Engine.BuildDrawList();
+    }
+}

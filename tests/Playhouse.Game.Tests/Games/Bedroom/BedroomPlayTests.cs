@@ -34,6 +34,7 @@ public class BedroomPlayTests
         Assert.True(stage.Host.StepUntil(() => ConfigMain.GetGameStar(GAME_LIST.Bedroom) == 1, 15f), "no star was stored");
         var boy = stage.Game.script_BoyController!.selfAnim!;
         Assert.True(boy.IsPlaying("Z1"), "the boy did not fall asleep");
+        Assert.Empty(HeadlessHost.Errors);
         Assert.True(stage.Host.StepUntil(() => Engine.Scenes.CurrentScene == "Loading", 7f), "the game did not route through the loading scene");
         Assert.Equal(GAME_LIST.Orchard, Loading_General.GameToLoad);
         Assert.Equal("Orchard", Loading_General.sceneToLoad);

@@ -143,7 +143,10 @@ public sealed class World
         PropagateActive(root, parentActive && root.ActiveSelfValue, force: true);
     }
 
-    /// <summary>Brings a whole scene's roots in, then wakes them, so every wake sees the complete scene.</summary>
+    /// <summary>
+    /// Brings a whole scene's roots in and marks what is active before anything wakes, so every
+    /// wake sees the complete scene with its final active flags; then wakes it in hierarchy order.
+    /// </summary>
     internal void AdoptRoots(List<SceneObject> roots)
     {
         foreach (var root in roots)
@@ -151,7 +154,23 @@ public sealed class World
             MakeLive(root);
             AddRoot(root);
         }
-        foreach (var root in roots) PropagateActive(root, root.ActiveSelfValue, force: true);
+        foreach (var root in roots) MarkActive(root, root.ActiveSelfValue);
+        foreach (var root in roots) WakeTree(root);
+    }
+
+    private static void MarkActive(SceneObject obj, bool active)
+    {
+        obj.ActiveCache = active;
+        foreach (var child in obj.ChildList) MarkActive(child, active && child.ActiveSelfValue);
+    }
+
+    private void WakeTree(SceneObject obj)
+    {
+        if (!obj.ActiveCache || obj.IsDestroyedOrPending) return;
+        var comps = obj.ComponentList;
+        for (var i = 0; i < comps.Count; i++) Activate(comps[i]);
+        var children = obj.ChildList;
+        for (var i = 0; i < children.Count; i++) WakeTree(children[i]);
     }
 
     private void MakeLive(SceneObject obj)

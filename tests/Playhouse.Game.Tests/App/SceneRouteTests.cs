@@ -63,7 +63,7 @@ public class SceneRouteTests
     }
 
     [Fact]
-    public void A_game_is_reached_through_the_loading_scene_which_empties_the_cache_and_falls_back_to_the_menu()
+    public void A_game_is_reached_through_the_loading_scene_which_empties_the_cache_and_preloads_the_game()
     {
         using var host = HeadlessHost.Start(RepositoryFolder.Assets);
         host.LoadScene(FirstScene);
@@ -92,11 +92,13 @@ public class SceneRouteTests
         Assert.Equal("Loading", Engine.Scenes.CurrentScene);
 
         Assert.True(host.StepUntil(() => Engine.Scenes.CurrentScene != "Loading", 0.2f));
-        Assert.Equal("MainMenu", Engine.Scenes.CurrentScene);
+        Assert.Equal("Fishing", Engine.Scenes.CurrentScene);
         host.Step();
-        Assert.Contains(HeadlessHost.Errors, e => e.Contains("'Fishing' does not exist", StringComparison.Ordinal));
-        // The boy and the menu buttons are no part of any preload: the menu reads their atlases when it opens.
-        Assert.Equal(["Images/Atlas/Boy", "Images/Atlas/Fishing_Main", "Images/Atlas/MainMenu_Main", "Images/Bg/Fishing_Bg", "Images/Bg/Loading_Bg", "Images/Bg/MainMenu_Bg"], Cached());
+        Assert.DoesNotContain(HeadlessHost.Errors, e => e.Contains("does not exist", StringComparison.Ordinal));
+        var cached = Cached();
+        Assert.Contains("Images/Atlas/Fishing_Main", cached);
+        Assert.Contains("Images/Bg/Fishing_Bg", cached);
+        Assert.DoesNotContain("Images/Bg/MainMenu_Bg", cached); // the menu's pictures went with the cache
     }
 
     [Fact]

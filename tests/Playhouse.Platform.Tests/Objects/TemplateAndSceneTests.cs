@@ -23,12 +23,17 @@ public sealed class Wiring : Component
     public byte alpha;
 }
 
-/// <summary>Counts the world's roots when it wakes.</summary>
+/// <summary>Counts the world's roots, and the active ones, when it wakes.</summary>
 public sealed class RootCounter : Component
 {
     public static int SeenAtWake;
+    public static int ActiveAtWake;
 
-    protected internal override void Awake() => SeenAtWake = Engine.World.Roots.Count;
+    protected internal override void Awake()
+    {
+        SeenAtWake = Engine.World.Roots.Count;
+        ActiveAtWake = Engine.World.Roots.Count(r => r.ActiveInHierarchy);
+    }
 }
 
 [Collection("Engine")]
@@ -122,6 +127,7 @@ public sealed class TemplateAndSceneTests : IDisposable
             """);
         _host.LoadScene("Order");
         Assert.Equal(2, RootCounter.SeenAtWake);
+        Assert.Equal(2, RootCounter.ActiveAtWake);
     }
 
     [Fact]

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Playhouse.Platform.Core;
-using Playhouse.Platform.Objects;
 using Playhouse.Platform.Tweens;
 
 namespace Playhouse.Game;

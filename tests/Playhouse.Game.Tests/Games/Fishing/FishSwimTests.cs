@@ -1,5 +1,4 @@
 using System.Numerics;
-using Playhouse.Platform.Core;
 using Playhouse.Platform.Headless;
 using Playhouse.Platform.Objects;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Playhouse.Platform.Animation;
-using Playhouse.Platform.Core;
 using Playhouse.Platform.Objects;
 using static Playhouse.Game.Fishing_General;
 

@@ -51,7 +51,15 @@ public sealed class Scheduler
 
     public void Cancel(Component target, string? method)
     {
-        _entries.RemoveAll(e => ReferenceEquals(e.Target, target) && (method is null || e.Method == method));
+        // A plain loop: a predicate would capture the arguments and allocate on every call.
+        var kept = 0;
+        for (var i = 0; i < _entries.Count; i++)
+        {
+            var e = _entries[i];
+            if (ReferenceEquals(e.Target, target) && (method is null || e.Method == method)) continue;
+            _entries[kept++] = e;
+        }
+        _entries.RemoveRange(kept, _entries.Count - kept);
     }
 
     public bool IsScheduled(Component target, string? method)

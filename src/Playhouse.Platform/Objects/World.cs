@@ -104,20 +104,13 @@ public sealed class World
     /// <summary>Runs queued destroys now (the frame calls this at its end).</summary>
     public void EndOfFrame()
     {
+        // Index loops, not copies: a destroy handler may queue more, and they run in this pass too.
         while (_destroyObjects.Count > 0 || _destroyComponents.Count > 0)
         {
-            if (_destroyComponents.Count > 0)
-            {
-                var comps = _destroyComponents.ToArray();
-                _destroyComponents.Clear();
-                foreach (var c in comps) FinishDestroy(c, detach: true);
-            }
-            if (_destroyObjects.Count > 0)
-            {
-                var objs = _destroyObjects.ToArray();
-                _destroyObjects.Clear();
-                foreach (var o in objs) DestroyNow(o);
-            }
+            for (var i = 0; i < _destroyComponents.Count; i++) FinishDestroy(_destroyComponents[i], detach: true);
+            _destroyComponents.Clear();
+            for (var i = 0; i < _destroyObjects.Count; i++) DestroyNow(_destroyObjects[i]);
+            _destroyObjects.Clear();
         }
         if (_compactNeeded)
         {

@@ -20,6 +20,11 @@ public static class Program
         {
             return new DesktopHost(options).Run();
         }
+        catch (Window.WindowUnavailableException e)
+        {
+            Console.Error.WriteLine($"playhouse: {e.Message}");
+            return 1;
+        }
         catch (DirectoryNotFoundException e)
         {
             // an install without its assets folder: say so plainly instead of dumping a stack

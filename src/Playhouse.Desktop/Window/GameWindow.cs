@@ -16,7 +16,12 @@ public sealed class GameWindow : IDisposable
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
+        // Without a display raylib's window set-up crashes the process, so say it plainly first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new WindowUnavailableException("cannot open a window: no display (DISPLAY or WAYLAND_DISPLAY is not set)");
         Raylib.InitWindow(width > 0 ? width : DefaultWidth, height > 0 ? height : DefaultHeight, Title);
+        if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("cannot open a window: the display refused it");
         Raylib.SetWindowMinSize(CommandLine.MinWidth, CommandLine.MinHeight);
         // Escape belongs to the game (it closes popups and asks before quitting), not to raylib.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -61,3 +66,6 @@ public sealed class GameWindow : IDisposable
 
     public void Dispose() => Raylib.CloseWindow();
 }
+
+/// <summary>The operating system gave no window (no display, no GL driver).</summary>
+public sealed class WindowUnavailableException(string message) : Exception(message);

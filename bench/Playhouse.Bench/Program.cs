@@ -11,3 +11,4 @@ if (Wants("rigs")) RigBench.Run();
 if (Wants("startup")) StartUpBench.Run(assets);
 if (Wants("window")) WindowFrameBench.Run(assets);
 if (Wants("fishing")) FishingBench.Run(assets);
+if (Wants("loading")) LoadingPassBench.Run(assets);

@@ -36,16 +36,9 @@ public sealed class AtlasImage : IDisposable
         var pictures = LoadPictures(folder, logError);
         if (pictures is null)
             return null;
-        try
-        {
-            // A redraw rounds every edge to whole pixels: half a pixel more keeps the padding whole.
-            int padding = (int)MathF.Ceiling((Padding + 0.5f) * Math.Max(1f, pixelScale / coarsestScale));
-            return Draw(Pack(pictures, pixelScale, padding), pictures);
-        }
-        finally
-        {
-            Dispose(pictures);
-        }
+        // A redraw rounds every edge to whole pixels: half a pixel more keeps the padding whole.
+        int padding = (int)MathF.Ceiling((Padding + 0.5f) * Math.Max(1f, pixelScale / coarsestScale));
+        return Draw(Pack(pictures, pixelScale, padding), pictures);
     }
 
     /// <summary>
@@ -55,16 +48,7 @@ public sealed class AtlasImage : IDisposable
     public static AtlasImage? Redraw(string folder, AtlasLayout layout, float pixelScale, Action<string> logError)
     {
         var pictures = LoadPictures(folder, logError);
-        if (pictures is null)
-            return null;
-        try
-        {
-            return Draw(layout.ScaledTo(pixelScale), pictures);
-        }
-        finally
-        {
-            Dispose(pictures);
-        }
+        return pictures is null ? null : Draw(layout.ScaledTo(pixelScale), pictures);
     }
 
     private static List<(string Name, SvgPicture Picture)>? LoadPictures(string folder, Action<string> logError)
@@ -75,10 +59,10 @@ public sealed class AtlasImage : IDisposable
             return null;
         }
         var files = SvgInfo.AtlasFiles(folder);
-        // Parsed on as many threads as there are files; the errors are reported here, in file order.
+        // Parsed (those not parsed before) on as many threads as there are files; the errors are reported here, in file order.
         var loaded = new SvgPicture?[files.Length];
         var errors = new string?[files.Length];
-        Parallel.For(0, files.Length, i => loaded[i] = SvgPicture.Load(files[i], message => errors[i] = message));
+        Parallel.For(0, files.Length, i => loaded[i] = SvgPictureCache.Get(files[i], message => errors[i] = message));
         var pictures = new List<(string Name, SvgPicture Picture)>(files.Length);
         for (int i = 0; i < files.Length; i++)
         {
@@ -88,12 +72,6 @@ public sealed class AtlasImage : IDisposable
                 pictures.Add((Path.GetFileNameWithoutExtension(files[i]), picture));
         }
         return pictures;
-    }
-
-    private static void Dispose(List<(string Name, SvgPicture Picture)> pictures)
-    {
-        foreach (var (_, picture) in pictures)
-            picture.Dispose();
     }
 
     private static AtlasLayout Pack(List<(string Name, SvgPicture Picture)> pictures, float pixelScale, int padding)

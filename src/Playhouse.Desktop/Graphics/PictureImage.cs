@@ -23,7 +23,7 @@ public sealed class PictureImage : IDisposable
             logError($"{path}: picture not found");
             return null;
         }
-        using var picture = SvgPicture.Load(path, logError);
+        var picture = SvgPictureCache.Get(path, logError);
         if (picture is null)
             return null;
         var size = picture.PixelSize(pixelScale);

@@ -1,21 +1,22 @@
 using System.Numerics;
 using SkiaSharp;
 using Svg;
+using Svg.Model.Services;
 using Svg.Skia;
 
 namespace Playhouse.Desktop.Graphics;
 
 /// <summary>
-/// One parsed SVG file: its drawing and its view box, which is the picture's size in world units.
+/// One parsed SVG file: its recorded drawing and its view box, which is the picture's size in world
+/// units. Only the native recording is kept, not the parsed document, so a picture is small and,
+/// being immutable, can be drawn from several threads at once.
 /// </summary>
 public sealed class SvgPicture : IDisposable
 {
-    private readonly SKSvg _svg;
     private readonly SKPicture _picture;
 
-    private SvgPicture(SKSvg svg, SKPicture picture, Vector2 worldSize)
+    private SvgPicture(SKPicture picture, Vector2 worldSize)
     {
-        _svg = svg;
         _picture = picture;
         WorldSize = worldSize;
     }
@@ -28,15 +29,12 @@ public sealed class SvgPicture : IDisposable
     /// </summary>
     public static SvgPicture? Load(string path, Action<string> logError)
     {
-        var svg = new SKSvg();
         try
         {
-            var picture = svg.Load(path);
-            var document = svg.SourceDocument;
-            if (picture is null || document is null)
+            var document = SvgService.Open(path, parameters: null);
+            if (document is null)
             {
                 logError($"{path}: not a readable SVG, skipped");
-                svg.Dispose();
                 return null;
             }
             var viewBox = document.ViewBox;
@@ -45,22 +43,31 @@ public sealed class SvgPicture : IDisposable
                 // The view box is the picture's size; any width and height in the file are ignored.
                 document.Width = new SvgUnit(SvgUnitType.User, viewBox.Width);
                 document.Height = new SvgUnit(SvgUnitType.User, viewBox.Height);
-                picture = svg.FromSvgDocument(document);
             }
-            if (picture is null || picture.CullRect.Width <= 0 || picture.CullRect.Height <= 0)
+            // The converter owns what it makes and frees it with itself: the picture is recorded
+            // again (a reference to the same native drawing) so it outlives the converter.
+            using var svg = new SKSvg();
+            var converted = svg.FromSvgDocument(document);
+            if (converted is null || converted.CullRect.Width <= 0 || converted.CullRect.Height <= 0)
             {
                 logError($"{path}: SVG has an empty view box, skipped");
-                svg.Dispose();
                 return null;
             }
-            return new SvgPicture(svg, picture, new Vector2(picture.CullRect.Width, picture.CullRect.Height));
+            var cull = converted.CullRect;
+            return new SvgPicture(Record(converted), new Vector2(cull.Width, cull.Height));
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             logError($"{path}: SVG could not be read ({e.Message}), skipped");
-            svg.Dispose();
             return null;
         }
+    }
+
+    private static SKPicture Record(SKPicture picture)
+    {
+        using var recorder = new SKPictureRecorder();
+        recorder.BeginRecording(picture.CullRect).DrawPicture(picture);
+        return recorder.EndRecording();
     }
 
     /// <summary>Draws the whole view box stretched onto <paramref name="target"/> (in canvas pixels).</summary>
@@ -81,5 +88,5 @@ public sealed class SvgPicture : IDisposable
         Math.Max(1, (int)MathF.Round(WorldSize.X * pixelScale)),
         Math.Max(1, (int)MathF.Round(WorldSize.Y * pixelScale)));
 
-    public void Dispose() => _svg.Dispose();
+    public void Dispose() => _picture.Dispose();
 }

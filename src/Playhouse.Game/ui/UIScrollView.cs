@@ -172,25 +172,10 @@ public class UIScrollView : Component
         get
         {
             int columns = 0, rows = 0;
-            var rightmost = float.NegativeInfinity;
-            var deepest = 0f;
-            var top = Object.Position.Y;
-            foreach (var item in list_Items)
+            foreach (var (_, column, row) in Cells())
             {
-                var position = item.Object.Position;
-                var depth = MathF.Abs(top - position.Y);
-                if (position.X > rightmost)
-                {
-                    rightmost = position.X;
-                    columns++;
-                    rows = 1;
-                    deepest = depth;
-                }
-                else if (depth > deepest)
-                {
-                    deepest = depth;
-                    rows++;
-                }
+                columns = column + 1;
+                rows = row + 1;
             }
             return new Vector2(columns, rows);
         }
@@ -224,6 +209,19 @@ public class UIScrollView : Component
     /// <summary>The cell at grid coordinate (column, row), counted from 0, or null.</summary>
     public UIScrollItem? GetItem(Vector2 itemCoord)
     {
+        foreach (var (item, column, row) in Cells())
+        {
+            if (column == (int)itemCoord.X && row == (int)itemCoord.Y) return item;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Each item with its cell: an item further right than all before it starts a new column, one
+    /// lower than all before it in its column starts a new row.
+    /// </summary>
+    private IEnumerable<(UIScrollItem Item, int Column, int Row)> Cells()
+    {
         int column = -1, row = 0;
         var rightmost = float.NegativeInfinity;
         var deepest = 0f;
@@ -244,9 +242,8 @@ public class UIScrollView : Component
                 deepest = depth;
                 row++;
             }
-            if (column == (int)itemCoord.X && row == (int)itemCoord.Y) return item;
+            yield return (item, column, row);
         }
-        return null;
     }
 
     public Vector2 GetItemSize(Vector2 itemCoord) => GetItem(itemCoord)?.ItemSize ?? Vector2.Zero;

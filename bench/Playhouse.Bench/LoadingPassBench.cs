@@ -55,11 +55,11 @@ internal static class LoadingPassBench
         string settings = Path.Combine(Path.GetTempPath(), "playhouse-loading-" + Guid.NewGuid().ToString("N"));
         using var window = GameWindow.Open(1920, 1080, fullscreen: false);
         RaylibGraphics? raylib = null;
-        TimedGraphics? timed = null;
+        MeteredGraphics? timed = null;
         Engine.Start(new EngineOptions
         {
             SettingsFolder = settings,
-            Graphics = log => timed = new TimedGraphics(raylib = new RaylibGraphics(log)),
+            Graphics = log => timed = new MeteredGraphics(raylib = new RaylibGraphics(log)),
             Audio = RaylibAudioBackend.Open,
         });
         try
@@ -104,7 +104,7 @@ internal static class LoadingPassBench
         return ms;
     }
 
-    private static Pass RunPass(FrameRunner frames, TimedGraphics graphics, string scene, GAME_LIST game)
+    private static Pass RunPass(FrameRunner frames, MeteredGraphics graphics, string scene, GAME_LIST game)
     {
         var phases = new Phase[PhaseNames.Length];
         int pictures = 0, texts = 0;

@@ -12,3 +12,4 @@ if (Wants("startup")) StartUpBench.Run(assets);
 if (Wants("window")) WindowFrameBench.Run(assets);
 if (Wants("fishing")) FishingBench.Run(assets);
 if (Wants("loading")) LoadingPassBench.Run(assets);
+if (Wants("tour")) TourBench.Run(assets);

@@ -1,14 +1,25 @@
 using System.Diagnostics;
 using Playhouse.Platform.Rendering;
+using Raylib_cs;
 
 namespace Playhouse.Bench;
 
 /// <summary>
 /// The real graphics backend with a stopwatch around each of its calls, so a bench can tell the
-/// time spent making pictures and texts from the rest of a frame.
+/// time spent making pictures and texts from the rest of a frame, and a count of the texture
+/// memory it holds (four bytes a texel, at the size first loaded: a redraw for another window
+/// height goes past this wrapper).
 /// </summary>
-internal sealed class TimedGraphics(IGraphicsBackend inner) : IGraphicsBackend
+internal sealed class MeteredGraphics(IGraphicsBackend inner) : IGraphicsBackend
 {
+    private readonly Dictionary<Texture, long> _held = new();
+
+    /// <summary>Bytes of the textures loaded and not unloaded, pictures and texts.</summary>
+    public long TextureBytes { get; private set; }
+
+    /// <summary>The textures held now, largest first, by name.</summary>
+    public List<(string Name, long Bytes)> Held() => _held.Select(t => (t.Key.Name, t.Value)).OrderByDescending(t => t.Value).ToList();
+
     /// <summary>Stopwatch ticks spent loading pictures (atlases and single SVGs) since the last <see cref="Reset"/>.</summary>
     public long PictureTicks { get; private set; }
     public int Pictures { get; private set; }
@@ -39,6 +50,7 @@ internal sealed class TimedGraphics(IGraphicsBackend inner) : IGraphicsBackend
         PictureTicks += ticks;
         Pictures++;
         PictureLog.Add((name, ticks * 1000.0 / Stopwatch.Frequency));
+        Hold(texture);
         return texture;
     }
 
@@ -47,6 +59,7 @@ internal sealed class TimedGraphics(IGraphicsBackend inner) : IGraphicsBackend
         long start = Stopwatch.GetTimestamp();
         inner.Unload(texture);
         UnloadTicks += Stopwatch.GetTimestamp() - start;
+        Release(texture);
     }
 
     public RenderedText RenderText(in TextStyle style)
@@ -55,6 +68,7 @@ internal sealed class TimedGraphics(IGraphicsBackend inner) : IGraphicsBackend
         var text = inner.RenderText(style);
         TextTicks += Stopwatch.GetTimestamp() - start;
         Texts++;
+        Hold(text.Texture);
         return text;
     }
 
@@ -63,5 +77,21 @@ internal sealed class TimedGraphics(IGraphicsBackend inner) : IGraphicsBackend
         long start = Stopwatch.GetTimestamp();
         inner.ReleaseText(texture);
         UnloadTicks += Stopwatch.GetTimestamp() - start;
+        Release(texture);
+    }
+
+    private void Hold(Texture? texture)
+    {
+        if (texture?.Handle is not Texture2D gpu)
+            return;
+        long bytes = 4L * gpu.Width * gpu.Height;
+        _held[texture] = bytes;
+        TextureBytes += bytes;
+    }
+
+    private void Release(Texture texture)
+    {
+        if (_held.Remove(texture, out long bytes))
+            TextureBytes -= bytes;
     }
 }

@@ -1,0 +1,157 @@
+using System.Diagnostics;
+using System.Globalization;
+using Playhouse.Desktop.Window;
+using Playhouse.Platform.Resources;
+
+namespace Playhouse.Bench;
+
+/// <summary>
+/// Peak memory of the executable over a tour of every scene a child can reach, in a 1920 x 1080
+/// window, walked by a scripted input: the start, the menu, the level select, each built game and
+/// back, the menu again and out through the exit question. The peak is the kernel's high-water
+/// mark of the resident set (VmHWM), read from /proc while the program runs; the resident set of
+/// each scene is split into anonymous memory (heaps, textures of the software GL driver) and
+/// mapped files (code). The executable is the Release build beside the bench, compiled just in
+/// time; the ahead-of-time build that ./play makes peaks within a few MiB of it.
+/// </summary>
+internal static class TourBench
+{
+    private const int PollMilliseconds = 10;
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(120);
+
+    // World points are those of any 16:9 window: the menu's play button; the fishing card, first in
+    // the row; the corner back button of every screen; the right end of the level select's scroll
+    // bar, which brings the row's end and the bedroom card into view; the exit question's "yes".
+    private const string Tour = """
+        MainMenu     1.5  tap 0 200
+        LevelSelect  1.5  tap -493 0
+        Fishing      2.5  tap -597 299
+        LevelSelect  1.5  tap 380 -290
+        LevelSelect  2.5  tap -467 0
+        Bedroom      2.5  tap -597 299
+        LevelSelect  1.5  tap -597 299
+        MainMenu     1.5  key escape
+        MainMenu     2.5  tap -180 -130
+        """;
+
+    private static readonly string[] ExpectedScenes =
+        ["FirstLoader", "MainMenu", "LevelSelect", "Loading", "Fishing", "Loading", "LevelSelect", "Loading", "Bedroom", "Loading", "LevelSelect", "MainMenu"];
+
+    /// <summary>Memory figures of one read of /proc/PID/status, in kibibytes.</summary>
+    private readonly record struct Status(long HighWater, long Resident, long Anonymous, long Files);
+
+    /// <summary>The largest resident set seen while a scene was current, and its parts at that moment.</summary>
+    private sealed record ScenePeak(string Scene, Status Peak);
+
+    public static void Run(string assets)
+    {
+        if (XvfbRelaunch.RanUnderXvfb("tour"))
+            return;
+        string dir = Path.Combine(Path.GetTempPath(), "playhouse-tour-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            string script = Path.Combine(dir, "tour.txt");
+            File.WriteAllText(script, Tour);
+            var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "playhouse"))
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            foreach (var arg in new[] { "--windowed", "1920x1080" })
+                start.ArgumentList.Add(arg);
+            start.Environment["PLAYHOUSE_CONFIG_DIR"] = Path.Combine(dir, "config");
+            start.Environment[AssetRoot.EnvironmentVariable] = assets;
+            start.Environment[InputScript.EnvironmentVariable] = script;
+            var (peaks, peak, scenes, seconds) = Walk(start);
+            if (!scenes.SequenceEqual(ExpectedScenes))
+                throw new InvalidOperationException("the tour went astray: " + string.Join(" > ", scenes));
+
+            Console.WriteLine($"{"tour of every scene, 1920x1080, peak VmHWM",-44} {Mib(peak),8:F1} MiB  over {scenes.Count} scenes in {seconds:F1} s");
+            foreach (var (scene, top) in peaks)
+                Console.WriteLine($"{"  " + scene,-44} peak resident {Mib(top.Resident),6:F1} MiB: anonymous {Mib(top.Anonymous),6:F1}, mapped files {Mib(top.Files),5:F1}");
+            TourMemoryBreakdown.Run(script);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    private static (List<ScenePeak> Peaks, long PeakKib, List<string> Scenes, double Seconds) Walk(ProcessStartInfo start)
+    {
+        var scenes = new List<string>();
+        var peaks = new List<ScenePeak>();
+        var clock = Stopwatch.StartNew();
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("playhouse did not start");
+        var stderr = process.StandardError.ReadToEndAsync();
+        process.OutputDataReceived += (_, line) =>
+        {
+            if (line.Data is { } text && text.StartsWith("scene ", StringComparison.Ordinal))
+            {
+                lock (scenes)
+                    scenes.Add(text["scene ".Length..]);
+            }
+        };
+        process.BeginOutputReadLine();
+
+        string status = $"/proc/{process.Id}/status";
+        long peak = 0;
+        int seen = 0;
+        while (!process.HasExited)
+        {
+            if (clock.Elapsed > Patience)
+            {
+                process.Kill(entireProcessTree: true);
+                throw new InvalidOperationException("the tour did not end: " + string.Join(" > ", scenes));
+            }
+            if (Read(status) is { } now)
+            {
+                // the kernel's counters are kept per thread and summed now and then: the larger of the two is the peak so far
+                peak = Math.Max(peak, Math.Max(now.HighWater, now.Resident));
+                lock (scenes)
+                {
+                    // the figures count for the scene current when they were read
+                    for (; seen < scenes.Count; seen++)
+                        peaks.Add(new ScenePeak(scenes[seen], now));
+                }
+                if (peaks.Count > 0 && now.Resident > peaks[^1].Peak.Resident)
+                    peaks[^1] = peaks[^1] with { Peak = now };
+            }
+            Thread.Sleep(PollMilliseconds);
+        }
+        process.WaitForExit();
+        if (process.ExitCode != 0)
+            throw new InvalidOperationException($"playhouse exited with {process.ExitCode}: {stderr.Result}");
+        lock (scenes)
+            return (peaks, peak, scenes.ToList(), clock.Elapsed.TotalSeconds);
+    }
+
+    /// <summary>The process's memory lines, or null once it has gone (its status then has no memory lines).</summary>
+    private static Status? Read(string path)
+    {
+        string[] lines;
+        try
+        {
+            lines = File.ReadAllLines(path);
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+        long Field(string name)
+        {
+            foreach (var line in lines)
+            {
+                if (line.StartsWith(name, StringComparison.Ordinal))
+                    return long.Parse(line[name.Length..].Trim().Split(' ')[0], CultureInfo.InvariantCulture);
+            }
+            return -1;
+        }
+        long hwm = Field("VmHWM:");
+        return hwm < 0 ? null : new Status(hwm, Field("VmRSS:"), Field("RssAnon:"), Field("RssFile:") + Field("RssShmem:"));
+    }
+
+    private static double Mib(long kib) => kib / 1024.0;
+}

@@ -91,8 +91,9 @@ public sealed class AtlasImage : IDisposable
     private static AtlasImage Draw(AtlasLayout layout, List<(string Name, SvgPicture Picture)> pictures)
     {
         var byName = pictures.ToDictionary(p => p.Name, p => p.Picture, StringComparer.Ordinal);
-        var bitmap = new SKBitmap(new SKImageInfo(layout.Size.Width, layout.Size.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
-        bitmap.Erase(SKColors.Transparent);
+        // Zeroed (transparent) as allocated: fresh pages are zero already, so no pass over them, and
+        // pages that nothing is drawn on (an atlas's gaps) are never made resident.
+        var bitmap = new SKBitmap(new SKImageInfo(layout.Size.Width, layout.Size.Height, SKColorType.Rgba8888, SKAlphaType.Premul), SKBitmapAllocFlags.ZeroPixels);
         // Pictures and their paddings never overlap, so each can be drawn on its own thread.
         Parallel.ForEach(layout.Regions, region =>
         {

@@ -27,8 +27,9 @@ public sealed class PictureImage : IDisposable
         if (picture is null)
             return null;
         var size = picture.PixelSize(pixelScale);
-        var bitmap = new SKBitmap(new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
-        bitmap.Erase(SKColors.Transparent);
+        // Zeroed (transparent) as allocated: fresh pages are zero already, so no pass over them, and
+        // pages that nothing is drawn on (an atlas's gaps) are never made resident.
+        var bitmap = new SKBitmap(new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Premul), SKBitmapAllocFlags.ZeroPixels);
         using (var canvas = new SKCanvas(bitmap))
         {
             picture.Draw(canvas, SKRect.Create(size.Width, size.Height));

@@ -40,7 +40,7 @@ internal static class ObjectCloner
         copy.LocalPosition = source.LocalPosition;
         copy.LocalEulerAngles = source.LocalEulerAngles;
         copy.LocalScale = source.LocalScale;
-        if (!source.ActiveSelfValue) copy.SetActive(false);
+        if (!source.ActiveSelf) copy.SetActive(false);
         map[source] = copy;
         foreach (var component in source.ComponentList)
         {

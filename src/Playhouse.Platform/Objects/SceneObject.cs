@@ -71,7 +71,6 @@ public sealed class SceneObject
         World.PropagateActive(this, parentActive && value);
     }
 
-    internal bool ActiveSelfValue => _activeSelf;
     internal List<SceneObject> ChildList => _children;
     internal List<Component> ComponentList => _components;
 
@@ -252,16 +251,6 @@ public sealed class SceneObject
         MarkDirty();
     }
 
-    /// <summary>Puts this object at <paramref name="index"/> among its siblings (hierarchy order breaks draw ties).</summary>
-    public void SetSiblingIndex(int index)
-    {
-        var list = Parent?._children ?? World.RootList;
-        list.Remove(this);
-        list.Insert(Math.Clamp(index, 0, list.Count), this);
-    }
-
-    public int SiblingIndex => (Parent?._children ?? World.RootList).IndexOf(this);
-
     /// <summary>The first child named <paramref name="name"/>; a path with '/' walks down several levels.</summary>
     public SceneObject? Find(string name)
     {
@@ -336,16 +325,6 @@ public sealed class SceneObject
         if (!includeInactive && !ActiveInHierarchy) return;
         GetComponents(results);
         foreach (var child in _children) child.GetComponentsInChildren(results, includeInactive);
-    }
-
-    public T? GetComponentInParent<T>() where T : class
-    {
-        for (var o = this; o is not null; o = o.Parent)
-        {
-            var c = o.GetComponent<T>();
-            if (c is not null) return c;
-        }
-        return null;
     }
 
     // ---- messages ----

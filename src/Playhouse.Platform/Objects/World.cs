@@ -53,7 +53,6 @@ public sealed class World
     }
 
     public IReadOnlyList<SceneObject> Roots => _roots;
-    internal List<SceneObject> RootList => _roots;
 
     public void AddSystem(FramePhase phase, IFrameSystem system) =>
         (phase == FramePhase.Tweens ? _tweenSystems : _animationSystems).Add(system);
@@ -133,7 +132,7 @@ public sealed class World
         if (parent is null) AddRoot(root);
         else root.SetParentDetached(parent);
         var parentActive = parent is null || parent.ActiveCache;
-        PropagateActive(root, parentActive && root.ActiveSelfValue, force: true);
+        PropagateActive(root, parentActive && root.ActiveSelf, force: true);
     }
 
     /// <summary>
@@ -147,14 +146,14 @@ public sealed class World
             MakeLive(root);
             AddRoot(root);
         }
-        foreach (var root in roots) MarkActive(root, root.ActiveSelfValue);
+        foreach (var root in roots) MarkActive(root, root.ActiveSelf);
         foreach (var root in roots) WakeTree(root);
     }
 
     private static void MarkActive(SceneObject obj, bool active)
     {
         obj.ActiveCache = active;
-        foreach (var child in obj.ChildList) MarkActive(child, active && child.ActiveSelfValue);
+        foreach (var child in obj.ChildList) MarkActive(child, active && child.ActiveSelf);
     }
 
     private void WakeTree(SceneObject obj)
@@ -189,7 +188,7 @@ public sealed class World
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i];
-            PropagateActive(child, active && child.ActiveSelfValue, force);
+            PropagateActive(child, active && child.ActiveSelf, force);
         }
     }
 

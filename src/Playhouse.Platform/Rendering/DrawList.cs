@@ -61,18 +61,4 @@ public sealed class DrawList
     }
 
     public void Sort() => _items.AsSpan(0, Count).Sort(BackToFront);
-
-    /// <summary>How many draw calls the list takes when consecutive commands with one texture share one.</summary>
-    public int CountBatches()
-    {
-        var batches = 0;
-        Texture? last = null;
-        for (var i = 0; i < Count; i++)
-        {
-            var t = _items[i].Texture;
-            if (i == 0 || !ReferenceEquals(t, last)) batches++;
-            last = t;
-        }
-        return batches;
-    }
 }

@@ -25,8 +25,6 @@ public sealed class Material
 
     public float GetFloat(string property) => _floats.GetValueOrDefault(property);
 
-    public bool HasProperty(string property) => _floats.ContainsKey(property);
-
     public Material Clone() => new(Name, MainTexture, Shader) { Color = Color };
 
     public void Destroy() => IsDestroyed = true;

@@ -145,9 +145,11 @@ public static class ConfigMain
         _ => "MainMenu",
     };
 
+    /// <summary>One more star; a count already at the top (a hand-edited file) stays there rather than wrap to negative.</summary>
     public static void AddGameStar(GAME_LIST game)
     {
-        SetInt(GetStringByGameList(game), GetGameStar(game) + 1);
+        var stars = GetGameStar(game);
+        SetInt(GetStringByGameList(game), stars == int.MaxValue ? stars : stars + 1);
         if (!list_LevelAchievementReceive.Contains(game)) list_LevelAchievementReceive.Add(game);
     }
 

@@ -6,7 +6,8 @@ namespace Playhouse.Platform.Settings;
 /// <summary>
 /// Integers and strings kept in one JSON file in the user's configuration folder. Every save writes
 /// a temporary file, flushes it to disk and renames it over the old one, so a crash never leaves a
-/// half-written file. A corrupt file is moved aside, logged, and the defaults are used.
+/// half-written file. A file that cannot be read or parsed is moved aside, logged, and the defaults
+/// are used; a bad value in a good file costs only that value.
 /// </summary>
 public sealed class SettingsStore
 {
@@ -18,10 +19,18 @@ public sealed class SettingsStore
     /// <summary>Called between writing the temporary file and renaming it; tests use it to simulate a crash.</summary>
     internal Action? BeforeRename;
 
-    public SettingsStore(string folder, Log log)
+    private static readonly byte[] Utf8ByteOrderMark = [0xEF, 0xBB, 0xBF];
+    private readonly Action<string, string> _moveFile;
+    private bool _savesBlocked;
+
+    public SettingsStore(string folder, Log log) : this(folder, log, static (from, to) => File.Move(from, to, overwrite: true)) { }
+
+    /// <summary>Tests pass a <paramref name="moveFile"/> that fails, as a read-only folder would for any user.</summary>
+    internal SettingsStore(string folder, Log log, Action<string, string> moveFile)
     {
         Folder = folder;
         _log = log;
+        _moveFile = moveFile;
         Load();
     }
 
@@ -48,6 +57,7 @@ public sealed class SettingsStore
     /// <summary>Writes every value durably.</summary>
     public void Save()
     {
+        if (_savesBlocked) return;
         try
         {
             Directory.CreateDirectory(Folder);
@@ -70,28 +80,75 @@ public sealed class SettingsStore
     {
         // A temporary file left by an interrupted save is never trusted: the renamed file is the truth.
         if (File.Exists(TempPath)) TryDelete(TempPath);
-        if (!File.Exists(FilePath)) return;
+        if (!File.Exists(FilePath) && !Directory.Exists(FilePath)) return;
+        byte[] bytes;
         try
         {
-            var data = JsonSerializer.Deserialize(File.ReadAllBytes(FilePath), SettingsJson.Default.SettingsFile)
-                ?? throw new JsonException("empty document");
-            foreach (var (k, v) in data.Ints ?? new()) _ints[k] = v;
-            foreach (var (k, v) in data.Strings ?? new()) _strings[k] = v;
+            bytes = File.ReadAllBytes(FilePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            SetAside($"could not be read ({e.Message})");
+            return;
+        }
+        try
+        {
+            ReadValues(bytes);
         }
         catch (JsonException e)
         {
-            var aside = Path.Combine(Folder, $"settings.corrupt-{DateTime.UtcNow:yyyyMMddHHmmss}.json");
-            try
-            {
-                File.Move(FilePath, aside, overwrite: true);
-            }
-            catch (IOException) { }
-            _log.Error($"Settings file {FilePath} was corrupt ({e.Message}); kept as {aside}, using defaults");
             DeleteAll();
+            SetAside($"was corrupt ({e.Message})");
         }
-        catch (IOException e)
+    }
+
+    /// <summary>
+    /// Reads the file value by value: a value of the wrong type (or a text the game cannot use) is
+    /// dropped so its default applies, and every other value is kept.
+    /// </summary>
+    private void ReadValues(byte[] bytes)
+    {
+        var json = bytes.AsSpan().StartsWith(Utf8ByteOrderMark) ? bytes.AsMemory(Utf8ByteOrderMark.Length) : bytes.AsMemory();
+        using var document = JsonDocument.Parse(json);
+        if (document.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("not an object");
+        var dropped = new List<string>();
+        if (document.RootElement.TryGetProperty(nameof(SettingsFile.Ints), out var ints) && ints.ValueKind == JsonValueKind.Object)
         {
-            _log.Error($"Settings file {FilePath} unreadable: {e.Message}; using defaults");
+            foreach (var value in ints.EnumerateObject())
+            {
+                if (value.Value.ValueKind == JsonValueKind.Number && value.Value.TryGetInt32(out var number)) _ints[value.Name] = number;
+                else dropped.Add(value.Name);
+            }
+        }
+        if (document.RootElement.TryGetProperty(nameof(SettingsFile.Strings), out var strings) && strings.ValueKind == JsonValueKind.Object)
+        {
+            foreach (var value in strings.EnumerateObject())
+            {
+                var text = value.Value.ValueKind == JsonValueKind.String ? value.Value.GetString() : null;
+                if (text is not null && !text.Contains('\0', StringComparison.Ordinal)) _strings[value.Name] = text;
+                else dropped.Add(value.Name);
+            }
+        }
+        if (dropped.Count > 0) _log.Error($"Settings file {FilePath}: bad values of {string.Join(", ", dropped)} ignored, their defaults used");
+    }
+
+    /// <summary>
+    /// A file the game cannot use is moved aside for whoever wants to look at it. When even that
+    /// fails (a file left by another user, a read-only folder) it is left exactly as it is and this
+    /// run saves nothing, rather than overwrite it.
+    /// </summary>
+    private void SetAside(string what)
+    {
+        var aside = Path.Combine(Folder, $"settings.corrupt-{DateTime.UtcNow:yyyyMMddHHmmss}.json");
+        try
+        {
+            _moveFile(FilePath, aside);
+            _log.Error($"Settings file {FilePath} {what}; kept as {aside}, using defaults");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _savesBlocked = true;
+            _log.Error($"Settings file {FilePath} {what} and could not be moved aside ({e.Message}); left untouched, using defaults and saving nothing");
         }
     }
 

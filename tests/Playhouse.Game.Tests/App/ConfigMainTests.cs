@@ -61,6 +61,17 @@ public class ConfigMainTests
     }
 
     [Fact]
+    public void A_star_count_at_the_top_stays_there_instead_of_wrapping()
+    {
+        using var host = HeadlessHost.Start(RepositoryFolder.Assets);
+        Engine.Settings.SetInt("Bugs", int.MaxValue);
+
+        ConfigMain.AddGameStar(GAME_LIST.Bugs);
+
+        Assert.Equal(int.MaxValue, ConfigMain.GetGameStar(GAME_LIST.Bugs));
+    }
+
+    [Fact]
     public void A_stored_language_is_used_as_it_stands()
     {
         using var host = HeadlessHost.Start(RepositoryFolder.Assets);

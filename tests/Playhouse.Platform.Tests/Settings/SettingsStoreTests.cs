@@ -66,4 +66,41 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(content, File.ReadAllText(aside[0]));
         Assert.Contains(_log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("corrupt"));
     }
+
+    [Fact]
+    public void A_bad_value_costs_only_itself_and_a_byte_order_mark_is_read_through()
+    {
+        Directory.CreateDirectory(_folder);
+        var json = """
+            { "Ints": { "stars": 4, "isPlayMusic": "yes", "huge": 99999999999, "Bugs": 2 },
+              "Strings": { "currentLanguage": null, "name": "a\u0000b", "other": "de" } }
+            """;
+        File.WriteAllBytes(Path.Combine(_folder, SettingsStore.FileName), [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes(json)]);
+
+        var store = new SettingsStore(_folder, _log);
+
+        Assert.Equal((4, 2), (store.GetInt("stars"), store.GetInt("Bugs")));
+        Assert.Equal((1, 1), (store.GetInt("isPlayMusic", 1), store.GetInt("huge", 1)));
+        Assert.Equal(("en", "en", "de"), (store.GetString("currentLanguage", "en"), store.GetString("name", "en"), store.GetString("other")));
+        Assert.Contains(_log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("isPlayMusic") && e.Message.Contains("currentLanguage"));
+        Assert.True(File.Exists(store.FilePath));
+    }
+
+    [Fact]
+    public void A_file_that_can_be_neither_read_nor_moved_aside_is_left_untouched_and_never_overwritten()
+    {
+        // A folder where the file should be cannot be read as one, even by root, which the
+        // sandbox runs as; a mover that fails stands in for a read-only folder.
+        Directory.CreateDirectory(Path.Combine(_folder, SettingsStore.FileName));
+        var unreadable = new SettingsStore(_folder, _log, static (_, _) => throw new UnauthorizedAccessException("read-only folder"));
+        Assert.Equal(3, unreadable.GetInt("stars", 3));
+        Assert.Contains(_log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("could not be read") && e.Message.Contains("left untouched"));
+
+        Directory.Delete(Path.Combine(_folder, SettingsStore.FileName));
+        File.WriteAllText(Path.Combine(_folder, SettingsStore.FileName), "{ broken");
+        var corrupt = new SettingsStore(_folder, _log, static (_, _) => throw new IOException("read-only folder"));
+        corrupt.SetInt("stars", 1);
+        corrupt.Save();
+        Assert.Equal("{ broken", File.ReadAllText(corrupt.FilePath));
+    }
 }

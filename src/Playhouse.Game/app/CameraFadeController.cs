@@ -78,7 +78,14 @@ public class CameraFadeController : Component
         FadeTo(0f, delay, oncompletetarget, oncomplete);
     }
 
-    private void FadeTo(float alpha, float delay, SceneObject? oncompletetarget, string? oncomplete)
+    /// <summary>Uncovers the screen whatever the time scale: the loading screen must never wait on a game's stopped time.</summary>
+    public void CameraFadeOutRealTime()
+    {
+        Object.Position = new Vector3(0f, 0f, Engine.Camera.Position.Z + 1f);
+        FadeTo(0f, 0f, null, null, realTime: true);
+    }
+
+    private void FadeTo(float alpha, float delay, SceneObject? oncompletetarget, string? oncomplete, bool realTime = false)
     {
         Tween.Stop(Object);
         _oncompletetarget = oncompletetarget;
@@ -86,6 +93,7 @@ public class CameraFadeController : Component
         Tween.Value(Object, Alpha, alpha, timeCameraFade)
             .Delay(delay)
             .Ease(EaseType.Linear)
+            .RealTime(realTime)
             .OnUpdate(nameof(OnColorUpadte))
             .OnComplete(nameof(OnFadeComplete));
     }

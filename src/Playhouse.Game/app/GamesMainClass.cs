@@ -178,10 +178,10 @@ public class GamesMainClass : Component
 
     public void LoadLoading() => Engine.Scenes.LoadScene(LoadingScene);
 
-    /// <summary>Opens the tutorial and says the introduction again; not over the celebration.</summary>
+    /// <summary>Opens the tutorial and says the introduction again; not over the celebration, nor once the way back has begun.</summary>
     public void OnButtonInfoClick()
     {
-        if (IsSceneJustLoaded || popupTutorialScript is null) return;
+        if (IsSceneJustLoaded || isButtonBackClick || popupTutorialScript is null) return;
         if (megaWinGO is { ActiveInHierarchy: true }) return;
         PlayStartVoice(HelpVoiceDelay);
         popupTutorialScript.Object.SetActive(true);

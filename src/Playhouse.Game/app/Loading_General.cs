@@ -56,9 +56,16 @@ public class Loading_General : Component
         // A game left by its back button or by winning has silenced effects and voices.
         AudioController.instance?.SetSxfAllow(true, 0f);
         AudioController.instance?.SetVoiceAllow(true, 0f);
-        CameraFadeController.Instance.CameraFadeOut();
+        CameraFadeController.Instance.CameraFadeOutRealTime();
         backGroundController?.GenerateBg();
-        Invoke(nameof(Loading), CameraFadeController.timeCameraFade);
+        StartRoutine(LoadingAfterFade());
+    }
+
+    // Real seconds: whatever the last screen did to game time, the pass goes on.
+    private System.Collections.IEnumerator LoadingAfterFade()
+    {
+        yield return new WaitRealSeconds(CameraFadeController.timeCameraFade);
+        Loading();
     }
 
     /// <summary>Reads the destination's images and loads it, while the loading background stays on screen.</summary>

@@ -42,7 +42,12 @@ public class PopUp_Controller : Component
     protected ButtonsMain? buttonClose;
     protected bool isPopUpHide;
 
-    static PopUp_Controller() => StaticState.Register(nameof(PopUp_Controller), static () => isPopUpOpen = false);
+    static PopUp_Controller()
+    {
+        StaticState.Register(nameof(PopUp_Controller), static () => isPopUpOpen = false);
+        // A popup that dies with its scene never gets to clear the flag itself.
+        StaticState.RegisterSceneReset(nameof(PopUp_Controller), static () => isPopUpOpen = false);
+    }
 
     protected override void Start()
     {

@@ -85,9 +85,12 @@ public sealed class SceneManager
         Replace(name, roots);
     }
 
+    /// <summary>A new scene starts with game time running and every scene reset run, whatever the last one left open.</summary>
     private void Replace(string name, List<SceneObject> roots)
     {
         _world.UnloadScene();
+        _clock.TimeScale = 1f;
+        StaticState.ResetSceneState();
         _clock.MarkSceneLoaded();
         CurrentScene = name;
         _world.AdoptRoots(roots);

@@ -92,10 +92,10 @@ public static class RigLoader
 
         public RigData Parse(string name, string text)
         {
-            var stream = new YamlStream();
+            YamlStream stream;
             try
             {
-                stream.Load(new StringReader(text));
+                stream = Resources.GuardedYaml.Load(text);
             }
             catch (YamlException e)
             {

@@ -42,10 +42,10 @@ public sealed class SceneParser
 
     private SceneData ParseDocument(string text)
     {
-        var stream = new YamlStream();
+        YamlStream stream;
         try
         {
-            stream.Load(new StringReader(text));
+            stream = Resources.GuardedYaml.Load(text);
         }
         catch (YamlException e)
         {

@@ -97,4 +97,13 @@ public sealed class RigLoaderTests
         Assert.Equal(line, e.Line);
         Assert.Contains(message, e.Message);
     }
+
+    [Fact]
+    public void A_rig_whose_aliases_would_multiply_is_refused_before_it_is_built()
+    {
+        var laughs = "a: &a [x, x, x, x, x, x, x, x]\nb: &b [*a, *a, *a, *a, *a, *a, *a, *a]\nc: [*b, *b, *b, *b, *b, *b, *b, *b]\n";
+        var e = Assert.Throws<RigFormatException>(() => Parse(laughs));
+        Assert.Equal(1, e.Line);
+        Assert.Contains("anchors are not allowed", e.Message);
+    }
 }

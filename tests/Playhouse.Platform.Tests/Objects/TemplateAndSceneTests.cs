@@ -197,4 +197,20 @@ public sealed class TemplateAndSceneTests : IDisposable
         Assert.Contains(message, e.Message);
         Assert.StartsWith("Scenes/Bad.yaml:" + line + ":", e.Message);
     }
+
+    public static TheoryData<string, long, string> HostileFiles => new()
+    {
+        { "a: &x [1, 2]\nobjects: *x\n", 1, "anchors are not allowed" },
+        { "objects:\n  - *x\n", 2, "aliases are not allowed" },
+        { "objects: " + new string('[', 5000) + new string(']', 5000) + "\n", 1, "nested deeper than 64 levels" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileFiles))]
+    public void Aliases_and_deep_nesting_are_refused_with_the_file_and_line(string yaml, long line, string message)
+    {
+        var e = Assert.Throws<SceneFormatException>(() => SceneParser.Parse("Scenes/Bad.yaml", yaml, _ => false));
+        Assert.Equal(line, e.Line);
+        Assert.Contains(message, e.Message);
+    }
 }

@@ -31,7 +31,7 @@ public sealed class SvgPicture : IDisposable
     {
         try
         {
-            var document = SvgService.Open(path, parameters: null);
+            var document = OpenInsideOnly(path, logError);
             if (document is null)
             {
                 logError($"{path}: not a readable SVG, skipped");
@@ -61,6 +61,15 @@ public sealed class SvgPicture : IDisposable
             logError($"{path}: SVG could not be read ({e.Message}), skipped");
             return null;
         }
+    }
+
+    private static SvgDocument? OpenInsideOnly(string path, Action<string> logError)
+    {
+        var text = File.ReadAllText(path);
+        if (!SvgReferenceFilter.MayReferOutside(text)) return SvgService.FromSvg(text);
+        var (filtered, removed) = SvgReferenceFilter.Filter(text);
+        if (removed > 0) logError($"{path}: {removed} reference(s) to outside the picture removed");
+        return SvgService.FromSvg(filtered);
     }
 
     private static SKPicture Record(SKPicture picture)

@@ -34,6 +34,8 @@ public static class CommandLine
 
     public const int MinWidth = 800;
     public const int MinHeight = 450;
+    // No monitor is larger; a bigger request is a typing slip that would only exhaust the GPU.
+    public const int MaxSide = 8192;
 
     /// <summary>Parses the arguments; on a mistake returns null and a message naming it.</summary>
     public static (LaunchOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -53,7 +55,7 @@ public static class CommandLine
                     break;
                 case "--windowed":
                     if (!TryParseSize(Value(), out int w, out int h))
-                        return (null, $"--windowed needs a size like 1280x720, at least {MinWidth}x{MinHeight}");
+                        return (null, $"--windowed needs a size like 1280x720, at least {MinWidth}x{MinHeight} and at most {MaxSide}x{MaxSide}");
                     options = options with { WindowWidth = w, WindowHeight = h };
                     break;
                 case "--scene":
@@ -99,6 +101,6 @@ public static class CommandLine
         return parts is { Length: 2 }
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
-            && width >= MinWidth && height >= MinHeight;
+            && width >= MinWidth && height >= MinHeight && width <= MaxSide && height <= MaxSide;
     }
 }

@@ -20,6 +20,8 @@ public class CommandLineTests
     [InlineData("--windowed", "799x600")]
     [InlineData("--windowed", "1280x449")]
     [InlineData("--windowed", "-1280x720")]
+    [InlineData("--windowed", "8193x720")]
+    [InlineData("--windowed", "1280x100000")]
     [InlineData("--windowed")]
     [InlineData("--scene")]
     [InlineData("--scene", "--fullscreen")]

@@ -4,8 +4,7 @@ namespace Playhouse.Desktop.Tests;
 
 public sealed class NoDisplayTests
 {
-    [Fact]
-    public async Task Without_a_display_the_game_says_so_and_exits_instead_of_crashing()
+    private static async Task<(int Code, string Errors)> RunGame(Action<ProcessStartInfo> setUp, params string[] args)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -14,17 +13,42 @@ public sealed class NoDisplayTests
             UseShellExecute = false,
         };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "playhouse.dll"));
-        start.ArgumentList.Add("--frames");
-        start.ArgumentList.Add("1");
-        start.Environment.Remove("DISPLAY");
-        start.Environment.Remove("WAYLAND_DISPLAY");
+        foreach (var arg in args) start.ArgumentList.Add(arg);
         start.Environment["PLAYHOUSE_CONFIG_DIR"] = Path.Combine(Path.GetTempPath(), "playhouse-nodisplay-" + Guid.NewGuid().ToString("N"));
+        setUp(start);
 
         using var process = Process.Start(start)!;
         var stderr = process.StandardError.ReadToEndAsync();
         using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(30));
         await process.WaitForExitAsync(timeout.Token);
-        Assert.Equal(1, process.ExitCode);
-        Assert.Contains("no display", await stderr);
+        return (process.ExitCode, await stderr);
+    }
+
+    [Fact]
+    public async Task Without_a_display_the_game_says_so_and_exits_instead_of_crashing()
+    {
+        var (code, errors) = await RunGame(s =>
+        {
+            s.Environment.Remove("DISPLAY");
+            s.Environment.Remove("WAYLAND_DISPLAY");
+        }, "--frames", "1");
+        Assert.Equal(1, code);
+        Assert.Contains("no display", errors);
+    }
+
+    [Fact]
+    public async Task A_display_that_names_no_server_gets_one_plain_line_and_exit_code_1()
+    {
+        var (code, errors) = await RunGame(s => s.Environment["DISPLAY"] = ":1999", "--frames", "1");
+        Assert.Equal(1, code);
+        Assert.Equal("playhouse: cannot open a window: no display at :1999", errors.Trim());
+    }
+
+    [WindowFact]
+    public async Task A_window_larger_than_every_monitor_is_refused_like_one_below_the_minimum()
+    {
+        var (code, errors) = await RunGame(_ => { }, "--windowed", "8000x8000", "--frames", "1");
+        Assert.Equal(1, code);
+        Assert.Contains("is larger than the largest monitor", errors);
     }
 }

@@ -17,11 +17,14 @@ public sealed class GameWindow : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
         // Without a display raylib's window set-up crashes the process, so say it plainly first.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            throw new WindowUnavailableException("cannot open a window: no display (DISPLAY or WAYLAND_DISPLAY is not set)");
+        if (DisplayProbe.WhyNoWindow() is { } reason) throw new WindowUnavailableException(reason);
         Raylib.InitWindow(width > 0 ? width : DefaultWidth, height > 0 ? height : DefaultHeight, Title);
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("cannot open a window: the display refused it");
+        if (width > 0 && LargestMonitor() is var (mw, mh) && mw > 0 && (width > mw || height > mh))
+        {
+            Raylib.CloseWindow();
+            throw new WindowUnavailableException($"--windowed {width}x{height} is larger than the largest monitor ({mw}x{mh})");
+        }
         Raylib.SetWindowMinSize(CommandLine.MinWidth, CommandLine.MinHeight);
         // Escape belongs to the game (it closes popups and asks before quitting), not to raylib.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -50,6 +53,17 @@ public sealed class GameWindow : IDisposable
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
             Raylib.ToggleBorderlessWindowed();
+    }
+
+    private static (int Width, int Height) LargestMonitor()
+    {
+        var largest = (0, 0);
+        for (var m = 0; m < Raylib.GetMonitorCount(); m++)
+        {
+            int w = Raylib.GetMonitorWidth(m), h = Raylib.GetMonitorHeight(m);
+            if (w * h > largest.Item1 * largest.Item2) largest = (w, h);
+        }
+        return largest;
     }
 
     /// <summary>Shrinks the default window on monitors too small for it.</summary>

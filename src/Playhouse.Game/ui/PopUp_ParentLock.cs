@@ -9,7 +9,9 @@ namespace Playhouse.Game;
 /// Confirm is enabled exactly while the typed number is the sum; the pad locks after four digits
 /// and "0" stays off while nothing is typed, so an answer never starts with 0. Only a confirmed
 /// answer runs <see cref="OnPopUpParentLockApply"/>, and only once the gate has hidden; the close
-/// button and the back key leave without it. Attempts are unlimited and clearing keeps the sum.
+/// button and the back key leave without it. Clearing keeps the sum. An answer as long as the sum
+/// that is not the sum is a wrong guess; after three the gate draws a new sum and ignores the pad
+/// for a few seconds, so a child tapping at random does not get through by chance.
 /// </summary>
 public class PopUp_ParentLock : PopUp_Controller
 {
@@ -21,6 +23,9 @@ public class PopUp_ParentLock : PopUp_Controller
     private const string SumFormat = "{0}+{1}=";
     private const string ApplyEnablePicture = "Button_ApplyEnable";
     private const string ApplyDisablePicture = "Button_ApplyDisable";
+    private const int WrongGuessesAllowed = 3;
+    // Real seconds: the gate stops game time while it shows.
+    private const float LockOutSeconds = 3f;
     // A digit the pad refuses is drawn faded, so a grown-up sees why it does not answer.
     private static readonly Color DisabledDigitTint = Color.White.WithAlpha(0.4f);
 
@@ -36,13 +41,13 @@ public class PopUp_ParentLock : PopUp_Controller
     public AtlasSprite? applyBtnSprite;
     public int num1;
     public int num2;
+    public int wrongGuesses;
+    public bool isLockedOut;
 
     protected override void Awake()
     {
-        num1 = Engine.Random.Range(MinAddend, AddendBound);
-        num2 = Engine.Random.Range(MinAddend, AddendBound);
+        NewSum();
         captionTxt.Text = PopUpCaption.Lines("PopUpParentLock_Caption");
-        sampleTxt.Text = string.Format(SumFormat, num1, num2);
         applyBtnSprite = applyBtn.GetComponent<AtlasSprite>();
         ApplyBtnDisable(true);
     }
@@ -62,13 +67,40 @@ public class PopUp_ParentLock : PopUp_Controller
         AudioController.instance?.PlaySoundEffect(SOUND_TYPE.Button_Tap);
         decisionTxt.Text += button.Name;
         var typed = int.TryParse(decisionTxt.Text, out var value) ? value : -1;
-        ApplyBtnDisable(typed != num1 + num2);
+        var sum = num1 + num2;
+        ApplyBtnDisable(typed != sum);
         ZerroTtnDisable(false);
         if (decisionTxt.Text.Length > MaxAnswerLength) NumBtnDisable(true);
+        if (typed != sum && decisionTxt.Text.Length == DigitCount(sum) && ++wrongGuesses >= WrongGuessesAllowed) StartRoutine(LockOut());
+    }
+
+    private static int DigitCount(int value) => value < 10 ? 1 : value < 100 ? 2 : 3;
+
+    private void NewSum()
+    {
+        num1 = Engine.Random.Range(MinAddend, AddendBound);
+        num2 = Engine.Random.Range(MinAddend, AddendBound);
+        sampleTxt.Text = string.Format(SumFormat, num1, num2);
+    }
+
+    /// <summary>A new sum, and the pad off for a while.</summary>
+    private System.Collections.IEnumerator LockOut()
+    {
+        isLockedOut = true;
+        wrongGuesses = 0;
+        NewSum();
+        decisionTxt.Text = "";
+        ApplyBtnDisable(true);
+        NumBtnDisable(true);
+        yield return new WaitRealSeconds(LockOutSeconds);
+        isLockedOut = false;
+        NumBtnDisable(false);
+        ZerroTtnDisable(true);
     }
 
     public void OnEscBtnClick(SceneObject button)
     {
+        if (isLockedOut) return;
         AudioController.instance?.PlaySoundEffect(SOUND_TYPE.Button_Tap);
         decisionTxt.Text = "";
         ApplyBtnDisable(true);

@@ -83,6 +83,30 @@ public sealed class ParentLockTests : IDisposable
     }
 
     [Fact]
+    public void Three_wrong_answers_bring_a_new_sum_and_a_few_seconds_in_which_the_pad_does_nothing()
+    {
+        var gate = Gate();
+        Type(gate, "13C1C4"); // one wrong guess; a single digit is no guess at a two-digit sum
+        Assert.Equal(1, gate.wrongGuesses);
+        Type(gate, "C99C");
+        Assert.Equal(2, gate.wrongGuesses);
+        Type(gate, "11");
+
+        Assert.Equal($"{gate.num1}+{gate.num2}=", gate.sampleTxt.Text);
+        Assert.Equal("", gate.decisionTxt.Text);
+        Type(gate, "C12");
+        Assert.Equal("", gate.decisionTxt.Text);
+        Assert.True(gate.applyBtn.IsDisable);
+
+        _stage.Host.StepSeconds(3.1f);
+        var sum = (gate.num1 + gate.num2).ToString();
+        Type(gate, sum);
+        Assert.Equal(sum, gate.decisionTxt.Text);
+        Assert.False(gate.applyBtn.IsDisable);
+        Assert.Equal(0, gate.wrongGuesses);
+    }
+
+    [Fact]
     public void A_confirmed_answer_runs_the_owners_action_once_after_the_gate_has_hidden()
     {
         var gate = Gate();

@@ -21,6 +21,8 @@ public sealed class DesktopHost
 {
     /// <summary>The scene the game starts in when the command line names none.</summary>
     public const string FirstScene = "FirstLoader";
+    /// <summary>The start and the menus: without them there is no game to fall back to.</summary>
+    private static readonly HashSet<string> EssentialScenes = [FirstScene, "MainMenu", "LevelSelect", "Loading"];
     /// <summary>Frames longer than this (a stall, a dragged window) count as this long, so nothing leaps.</summary>
     private const float LongestFrame = 0.1f;
     private const float FixedFrameTime = 1f / 60f;
@@ -64,6 +66,7 @@ public sealed class DesktopHost
             Graphics = log => graphics = new RaylibGraphics(log),
             Audio = RaylibAudioBackend.Open,
             LaunchesProcesses = true,
+            EssentialScenes = EssentialScenes,
         });
         return graphics!;
     }
@@ -116,14 +119,12 @@ public sealed class DesktopHost
         }
     }
 
+    /// <summary>The first scene; the development demo only when asked for by name.</summary>
     private static void LoadStartScene(string? requested)
     {
-        string name = requested ?? FirstScene;
-        if (Engine.Scenes.Exists(name))
-            Engine.Scenes.LoadScene(name);
-        else if (name == DemoScene.Name || requested is null)
+        if (requested == DemoScene.Name && !Engine.Scenes.Exists(requested))
             DemoScene.Build();
         else
-            Engine.Scenes.LoadScene(name); // logs the unknown name and falls back
+            Engine.Scenes.LoadScene(requested ?? FirstScene);
     }
 }

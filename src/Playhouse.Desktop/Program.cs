@@ -31,5 +31,17 @@ public static class Program
             Console.Error.WriteLine($"playhouse: {e.Message}");
             return 1;
         }
+        catch (Platform.Scenes.SceneUnavailableException e)
+        {
+            Console.Error.WriteLine($"playhouse: {e.Message}; please reinstall Playhouse");
+            return 1;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The last resort: the details go to the log, the person at the screen gets one line.
+            if (Platform.Core.Engine.IsStarted) Platform.Core.Engine.Log.Error($"Unexpected error: {e}");
+            Console.Error.WriteLine($"playhouse: stopped by an unexpected error ({e.Message}); details are in the log");
+            return 1;
+        }
     }
 }

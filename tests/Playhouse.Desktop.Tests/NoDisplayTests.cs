@@ -51,4 +51,26 @@ public sealed class NoDisplayTests
         Assert.Equal(1, code);
         Assert.Contains("is larger than the largest monitor", errors);
     }
+
+    [WindowTheory]
+    [InlineData("objects:\n  - name: Splash\n    colour: red\n", "FirstLoader.yaml:3: unknown object key 'colour'; please reinstall Playhouse")]
+    [InlineData(null, "Scene 'FirstLoader' does not exist; please reinstall Playhouse")]
+    public async Task A_broken_or_missing_start_scene_ends_with_one_plain_line_naming_it(string? startScene, string line)
+    {
+        var assets = Path.Combine(Path.GetTempPath(), "playhouse-broken-start-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(assets, "Scenes"));
+        if (startScene is not null) File.WriteAllText(Path.Combine(assets, "Scenes", "FirstLoader.yaml"), startScene);
+        try
+        {
+            var (code, errors) = await RunGame(s => s.Environment["PLAYHOUSE_ASSETS"] = assets, "--frames", "5");
+            Assert.Equal(1, code);
+            var last = errors.Trim().Split('\n')[^1];
+            Assert.StartsWith("playhouse: ", last);
+            Assert.EndsWith(line, last);
+        }
+        finally
+        {
+            Directory.Delete(assets, recursive: true);
+        }
+    }
 }

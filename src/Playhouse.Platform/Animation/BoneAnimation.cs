@@ -37,6 +37,7 @@ public sealed class BoneAnimation : Renderer
     public string AutoPlay = "";
 
     [NotCloned] private RigData? _rig;
+    [NotCloned] private bool _rigFailed;
     [NotCloned] private BoneAnimationSystem? _system;
     [NotCloned] private BoneAnimationState[] _states = [];
     [NotCloned] private List<BoneAnimationState> _playing = new();
@@ -54,17 +55,23 @@ public sealed class BoneAnimation : Renderer
     [NotCloned] internal bool IsRegistered;
     [NotCloned] internal bool IsListed;
 
-    /// <summary>The rig's name; setting it (re)loads the rig and rests the pose.</summary>
+    /// <summary>
+    /// The rig's name; setting it (re)loads the rig and rests the pose. Set on an awake component,
+    /// a rig that cannot be read throws; one named by a scene file is logged once on wake and draws nothing.
+    /// </summary>
     public string Rig
     {
         get => _rigName;
         set
         {
             _rigName = value ?? "";
-            if (IsAwake) LoadRig();
+            _rigFailed = false;
+            if (IsAwake) LoadRig(quiet: false);
             else _rig = null; // loaded on wake, or earlier when its materials are asked for
         }
     }
+
+    private bool NeedsRig => _rig is null && !_rigFailed && _rigName.Length > 0;
 
     /// <summary>The loaded rig, or null before one is set.</summary>
     public RigData? Data => _rig;
@@ -81,7 +88,7 @@ public sealed class BoneAnimation : Renderer
     {
         get
         {
-            if (_rig is null && _rigName.Length > 0) LoadRig();
+            if (NeedsRig) LoadRig(quiet: true);
             return _materials;
         }
     }
@@ -97,14 +104,14 @@ public sealed class BoneAnimation : Renderer
     protected internal override void Awake()
     {
         _system = Object.World.GetSystem<BoneAnimationSystem>();
-        if (_rig is null && _rigName.Length > 0) LoadRig();
+        if (NeedsRig) LoadRig(quiet: true);
     }
 
     protected internal override void OnEnable() => _system?.Register(this);
 
     protected internal override void OnDisable() => _system?.Unregister(this);
 
-    private void LoadRig()
+    private void LoadRig(bool quiet)
     {
         _rig = null;
         _pose = null;
@@ -113,7 +120,18 @@ public sealed class BoneAnimation : Renderer
         if (_rigName.Length == 0) return;
         _system ??= Object.World.GetSystem<BoneAnimationSystem>();
         var library = _system?.Rigs ?? throw new InvalidOperationException("Bone animation needs the engine's animation system.");
-        var rig = library.Get(_rigName);
+        RigData rig;
+        try
+        {
+            rig = library.Get(_rigName);
+        }
+        catch (RigFormatException e) when (quiet)
+        {
+            // A rig that cannot be read draws nothing; the rest of the scene goes on.
+            _rigFailed = true;
+            Object.World.Log.ErrorOnce("rig:" + _rigName, e.Message);
+            return;
+        }
         _rig = rig;
         _states = rig.ClipArray.Select(c => new BoneAnimationState(c)).ToArray();
         _playing = new List<BoneAnimationState>(_states.Length);

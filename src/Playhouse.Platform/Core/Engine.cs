@@ -52,7 +52,7 @@ public static class Engine
         Resources = new ResourceLoader(assets, Graphics, Audio, Log);
         Settings = new SettingsStore(options.SettingsFolder ?? SettingsStore.DefaultFolder(), Log);
         Device = new DeviceInfo(Log) { LaunchesProcesses = options.LaunchesProcesses };
-        Scenes = new SceneManager(Resources, World, Time, Log);
+        Scenes = new SceneManager(Resources, World, Time, Log, options.FallbackScene, options.EssentialScenes);
         World.AddSystem(FramePhase.Tweens, new Tweens.TweenRunner(Time, Log));
         World.AddSystem(FramePhase.Animation, new Animation.BoneAnimationSystem(Time, Resources));
         Frame.Clear();

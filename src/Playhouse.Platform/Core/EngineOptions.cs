@@ -19,4 +19,11 @@ public sealed class EngineOptions
     public bool IsDesktop { get; init; } = true;
     /// <summary>Whether opening an address starts the system opener (off for tests).</summary>
     public bool LaunchesProcesses { get; init; }
+    /// <summary>Where a scene that is missing or broken leads instead.</summary>
+    public string FallbackScene { get; init; } = "MainMenu";
+    /// <summary>
+    /// Scenes the game cannot do without (its start and its menus): when one is missing or broken
+    /// there is nowhere sensible to fall back to, so loading it throws <see cref="Scenes.SceneUnavailableException"/>.
+    /// </summary>
+    public IReadOnlySet<string> EssentialScenes { get; init; } = new HashSet<string>();
 }

@@ -31,8 +31,10 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>
     /// Starts the engine headless. <paramref name="settingsFolder"/> keeps settings between two
     /// starts (a "restart"); by default a new empty folder is used and deleted on dispose.
+    /// <paramref name="essentialScenes"/> are the scenes whose loss ends the program, as the desktop names them.
     /// </summary>
-    public static HeadlessHost Start(string? assetsPath = null, int width = 1366, int height = 768, int seed = 12345, string? settingsFolder = null)
+    public static HeadlessHost Start(string? assetsPath = null, int width = 1366, int height = 768, int seed = 12345, string? settingsFolder = null,
+        IReadOnlySet<string>? essentialScenes = null)
     {
         var owns = settingsFolder is null;
         var folder = settingsFolder ?? Path.Combine(Path.GetTempPath(), "playhouse-test-" + Guid.NewGuid().ToString("N"));
@@ -43,6 +45,7 @@ public sealed class HeadlessHost : IDisposable
             LogToStandardError = false,
             Graphics = log => new HeadlessGraphics(log, width, height),
             RandomSeed = seed,
+            EssentialScenes = essentialScenes ?? new HashSet<string>(),
         });
         Engine.Camera.PixelWidth = width;
         Engine.Camera.PixelHeight = height;

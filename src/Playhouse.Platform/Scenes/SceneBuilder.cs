@@ -10,7 +10,10 @@ internal static class SceneBuilder
         var context = new BuildContext(data.File, templates);
         var pending = new List<(ComponentData Data, Component Instance)>();
         var roots = new List<SceneObject>();
-        foreach (var root in data.Roots) roots.Add(BuildObject(root, world, null, "", context, pending));
+        foreach (var root in data.Roots)
+        {
+            if (BuildObject(root, world, null, "", context, pending) is { } built) roots.Add(built);
+        }
         foreach (var (componentData, instance) in pending)
         {
             foreach (var field in componentData.Fields) field.Apply(instance, context);
@@ -18,13 +21,20 @@ internal static class SceneBuilder
         return roots;
     }
 
-    private static SceneObject BuildObject(ObjectData data, World world, SceneObject? parent, string parentPath, BuildContext context,
+    /// <summary>The object and its children; null when it copies a template that cannot be read, which leaves it out.</summary>
+    private static SceneObject? BuildObject(ObjectData data, World world, SceneObject? parent, string parentPath, BuildContext context,
         List<(ComponentData, Component)> pending)
     {
         SceneObject obj;
+        var path = parentPath.Length == 0 ? data.Name : parentPath + "/" + data.Name;
         if (data.Template is not null)
         {
-            obj = ObjectCloner.CloneDetached(context.Templates.Get(data.Template), world, parent);
+            if (context.Templates.GetOrSkip(data.Template) is not { } original)
+            {
+                context.LeaveOut(path);
+                return null;
+            }
+            obj = ObjectCloner.CloneDetached(original, world, parent);
             obj.Name = data.Name;
         }
         else
@@ -35,7 +45,6 @@ internal static class SceneBuilder
         if (data.Rotation is { } r) obj.LocalEulerAngles = r;
         if (data.Scale is { } s) obj.LocalScale = s;
         if (!data.Active) obj.SetActive(false);
-        var path = parentPath.Length == 0 ? data.Name : parentPath + "/" + data.Name;
         context.Register(path, obj);
         foreach (var componentData in data.Components)
         {

@@ -6,12 +6,13 @@ namespace Playhouse.Platform.Scenes;
 
 /// <summary>
 /// Loads scenes by name from "Scenes/&lt;Name&gt;.yaml", replacing the current one except kept-alive
-/// objects. A load asked for during a frame happens at the end of that frame. A name with no file
-/// logs an error and loads <see cref="FallbackScene"/> instead.
+/// objects. A load asked for during a frame happens at the end of that frame. A scene with no file,
+/// or one that cannot be read, logs an error and loads <see cref="FallbackScene"/> instead; an
+/// essential scene (the start, the menus) that cannot be had throws <see cref="SceneUnavailableException"/>.
 /// </summary>
 public sealed class SceneManager
 {
-    public const string FallbackScene = "MainMenu";
+    private readonly IReadOnlySet<string> _essential;
     private readonly ResourceLoader _resources;
     private readonly World _world;
     private readonly Clock _clock;
@@ -19,14 +20,18 @@ public sealed class SceneManager
     private readonly Dictionary<string, SceneData> _parsed = new(StringComparer.Ordinal);
     private string? _pending;
 
-    internal SceneManager(ResourceLoader resources, World world, Clock clock, Log log)
+    internal SceneManager(ResourceLoader resources, World world, Clock clock, Log log, string fallbackScene, IReadOnlySet<string> essentialScenes)
     {
         _resources = resources;
         _world = world;
         _clock = clock;
         _log = log;
-        Templates = new TemplateLibrary(resources, world);
+        FallbackScene = fallbackScene;
+        _essential = essentialScenes;
+        Templates = new TemplateLibrary(resources, world, log);
     }
+
+    public string FallbackScene { get; }
 
     public TemplateLibrary Templates { get; }
     public string CurrentScene { get; private set; } = "";
@@ -62,27 +67,35 @@ public sealed class SceneManager
 
     private void LoadNow(string name)
     {
-        if (!Exists(name))
+        while (true)
         {
-            _log.Error($"Scene '{name}' does not exist; loading '{FallbackScene}' instead");
+            string problem;
+            if (!Exists(name))
+            {
+                problem = $"Scene '{name}' does not exist";
+            }
+            else
+            {
+                try
+                {
+                    Replace(name, SceneBuilder.Build(GetData(name), _world, Templates));
+                    return;
+                }
+                catch (SceneFormatException e)
+                {
+                    problem = e.Message;
+                }
+            }
+            if (_essential.Contains(name)) throw new SceneUnavailableException(problem);
             if (name == FallbackScene || !Exists(FallbackScene))
             {
+                _log.Error(problem);
                 Replace(name, []);
                 return;
             }
+            _log.Error($"{problem}; loading '{FallbackScene}' instead");
             name = FallbackScene;
         }
-        List<SceneObject> roots;
-        try
-        {
-            roots = SceneBuilder.Build(GetData(name), _world, Templates);
-        }
-        catch (SceneFormatException e)
-        {
-            _log.Error(e.Message);
-            roots = [];
-        }
-        Replace(name, roots);
     }
 
     /// <summary>A new scene starts with game time running and every scene reset run, whatever the last one left open.</summary>

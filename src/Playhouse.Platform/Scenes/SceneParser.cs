@@ -184,7 +184,7 @@ public sealed class SceneParser
             {
                 if (type != typeof(SceneObject)) throw Error(node, "a template reference needs a field of scene object type");
                 if (!_templateExists(target)) throw Error(v, $"unknown template '{target}'");
-                return ctx => ctx.Templates.Get(target);
+                return ctx => ctx.Templates.GetOrSkip(target);
             }
             if (kind != "ref") throw Error(k, $"unknown reference kind '{kind}'");
             _references.Add((target, line, underTemplate));

@@ -4,8 +4,11 @@ using Playhouse.Platform.Resources;
 
 namespace Playhouse.Platform.Scenes;
 
-/// <summary>Object templates by name, each parsed and built once into a dormant original that copies are made from.</summary>
-public sealed class TemplateLibrary(ResourceLoader resources, World world)
+/// <summary>
+/// Object templates by name, each parsed and built once into a dormant original that copies are
+/// made from. A scene that uses a broken template loses only what uses it (<see cref="GetOrSkip"/>).
+/// </summary>
+public sealed class TemplateLibrary(ResourceLoader resources, World world, Log log)
 {
     private readonly Dictionary<string, SceneObject> _originals = new(StringComparer.Ordinal);
     private readonly HashSet<string> _building = new(StringComparer.Ordinal);
@@ -30,6 +33,20 @@ public sealed class TemplateLibrary(ResourceLoader resources, World world)
         finally
         {
             _building.Remove(name);
+        }
+    }
+
+    /// <summary>The dormant original, or null when the template is missing or broken: logged once, and its users go without it.</summary>
+    public SceneObject? GetOrSkip(string name)
+    {
+        try
+        {
+            return Get(name);
+        }
+        catch (SceneFormatException e)
+        {
+            log.ErrorOnce("template:" + name, $"{e.Message}; what uses template '{name}' is left out");
+            return null;
         }
     }
 

@@ -44,11 +44,7 @@ public class Bedroom_Number : Component
 
     public void OnColorUpdate(float value)
     {
-        if (numberText is null) return;
-        numberText.TopColor = numberText.TopColor.WithAlpha(value);
-        numberText.BottomColor = numberText.BottomColor.WithAlpha(value);
-        numberText.OutlineColor = numberText.OutlineColor.WithAlpha(MathF.Max(value - OutlineFadeLead, 0f));
-        numberText.RefreshMesh();
+        if (numberText is not null) TextMeshFade.SetAlpha(numberText, value, OutlineFadeLead);
     }
 
     public void OnColorComplete() => SceneObject.Destroy(Object);

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Playhouse.Platform.Core;
+using Playhouse.Platform.Objects;
+using Playhouse.Platform.Tweens;
+
+namespace Playhouse.Game;
+
+/// <summary>
+/// The soft wobble of a number bubble: its width, its height and its height above its place each
+/// swing back and forth for ever, each with its own size and pace, so no two bubbles move alike.
+/// Each swing is eased in and out and the next one goes the other way.
+/// </summary>
+public class Classroom_Bubble : Component
+{
+    public Vector3 startPos;
+    public Vector3 startSize;
+    /// <summary>Amplitudes of the width and height swings.</summary>
+    public Vector2 curSize;
+    /// <summary>Periods of the width and height swings, in seconds.</summary>
+    public Vector2 curSizeSpeed;
+    /// <summary>Amplitude of the up and down swing (y only).</summary>
+    public Vector2 curMove;
+    /// <summary>Period of the up and down swing (y only).</summary>
+    public Vector2 curMoveSpeed;
+
+    private TweenHandle sizeXTween;
+    private TweenHandle sizeYTween;
+    private TweenHandle moveYTween;
+
+    public void StartAnmation()
+    {
+        startPos = Object.Position;
+        startSize = Object.LocalScale;
+        curSize = new Vector2(startSize.X * Engine.Random.Range(0.1f, 0.2f) * RandomSign(), startSize.Y * Engine.Random.Range(0.1f, 0.2f) * RandomSign());
+        curSizeSpeed = new Vector2(Engine.Random.Range(2f, 4f), Engine.Random.Range(2.5f, 3.5f));
+        curMove = new Vector2(0f, startSize.Y * Engine.Random.Range(20f, 25f) * RandomSign());
+        curMoveSpeed = new Vector2(0f, Engine.Random.Range(2f, 3f));
+        sizeXTween = Swing(0f, curSize.X / 2f, curSizeSpeed.X / 2f, nameof(OnSizeXUpdate), nameof(OnSizeXComplete));
+        sizeYTween = Swing(0f, curSize.Y / 2f, curSizeSpeed.Y / 2f, nameof(OnSizeYUpdate), nameof(OnSizeYComplete));
+        moveYTween = Swing(0f, curMove.Y / 2f, curMoveSpeed.Y / 2f, nameof(OnMoveYUpdate), nameof(OnMoveYComplete));
+    }
+
+    private static float RandomSign() => Engine.Random.Range(0, 2) == 0 ? 1f : -1f;
+
+    private TweenHandle Swing(float from, float to, float duration, string update, string complete) =>
+        Tween.Value(Object, from, to, duration).Ease(EaseType.InOutQuad).OnUpdate(update).OnComplete(complete);
+
+    public void Pause()
+    {
+        sizeXTween.Pause();
+        sizeYTween.Pause();
+        moveYTween.Pause();
+    }
+
+    public void Resume()
+    {
+        sizeXTween.Resume();
+        sizeYTween.Resume();
+        moveYTween.Resume();
+    }
+
+    /// <summary>Ends the wobble where it is.</summary>
+    public void Stop()
+    {
+        sizeXTween.Stop();
+        sizeYTween.Stop();
+        moveYTween.Stop();
+    }
+
+    public void OnSizeXUpdate(float value) => Object.LocalScale = Object.LocalScale with { X = startSize.X + value };
+
+    public void OnSizeYUpdate(float value) => Object.LocalScale = Object.LocalScale with { Y = startSize.Y + value };
+
+    public void OnMoveYUpdate(float value) => Object.Position = Object.Position with { Y = startPos.Y + value };
+
+    public void OnSizeXComplete()
+    {
+        sizeXTween = Swing(curSize.X / 2f, -curSize.X / 2f, curSizeSpeed.X, nameof(OnSizeXUpdate), nameof(OnSizeXComplete));
+        curSize.X = -curSize.X;
+    }
+
+    public void OnSizeYComplete()
+    {
+        sizeYTween = Swing(curSize.Y / 2f, -curSize.Y / 2f, curSizeSpeed.Y, nameof(OnSizeYUpdate), nameof(OnSizeYComplete));
+        curSize.Y = -curSize.Y;
+    }
+
+    public void OnMoveYComplete()
+    {
+        moveYTween = Swing(curMove.Y / 2f, -curMove.Y / 2f, curMoveSpeed.Y, nameof(OnMoveYUpdate), nameof(OnMoveYComplete));
+        curMove.Y = -curMove.Y;
+    }
+}

@@ -98,7 +98,10 @@ public class Classroom_BubbleMain : Component
 
     // ---- the right tap ----
 
-    /// <summary>Pops the bubble: its number goes off on its own while it is spoken, and the bubble is gone when the number has been said.</summary>
+    /// <summary>
+    /// Pops the bubble: its number goes off on its own (among the bubbles' places, which outlive
+    /// the bubble) while it is spoken, and the bubble is gone when the number has been said.
+    /// </summary>
     public void OnRight()
     {
         if (isHide) return;
@@ -109,7 +112,7 @@ public class Classroom_BubbleMain : Component
         Invoke(nameof(OnHideComplete), spoken);
         if (script_textFont is not null)
         {
-            script_textFont.Object.SetParent(null);
+            script_textFont.Object.SetParent(Object.Parent);
             script_textFont.StartHide(NumberGrowTime, spoken - NumberGrowTime);
         }
         script_Bubble?.Stop();

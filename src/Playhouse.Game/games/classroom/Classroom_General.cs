@@ -111,11 +111,13 @@ public class Classroom_General : GamesMainClass
         while (id == prevMagnetId && list_MagnetTemplates.Count > 1);
         prevMagnetId = id;
 
+        // The magnets keep their size on the board when the room is shrunk to fit the window.
+        var scale = MagnetScale * descBorder.Object.LossyScale.X;
         var (left, right, bottom, top) = BoardRect();
         for (var i = 0; i < count; i++)
         {
             var magnet = SceneObject.Instantiate(list_MagnetTemplates[id]);
-            magnet.GetComponent<Classroom_Magnet>()!.SelfScale = new Vector3(MagnetScale, MagnetScale, MagnetScale);
+            magnet.GetComponent<Classroom_Magnet>()!.SelfScale = new Vector3(scale, scale, scale);
             var size = SpriteSize(magnet);
             var placed = mover.GetListGO();
             var checks = 0;
@@ -150,7 +152,7 @@ public class Classroom_General : GamesMainClass
     {
         if (descBorder is null) return default;
         var centre = descBorder.Object.Position;
-        var half = descBorder.Size / 2f;
+        var half = descBorder.Size * descBorder.Object.LossyScale / 2f;
         return (centre.X - half.X, centre.X + half.X, centre.Y - half.Y, centre.Y + half.Y);
     }
 
@@ -171,7 +173,8 @@ public class Classroom_General : GamesMainClass
         {
             var place = places[Engine.Random.Range(0, places.Count)];
             var number = numbers[Engine.Random.Range(0, numbers.Count)];
-            var bubble = SceneObject.Instantiate(_template_bubble).GetComponent<Classroom_BubbleMain>();
+            // Made among the places, so a bubble takes the size the room has in this window.
+            var bubble = SceneObject.Instantiate(_template_bubble, pointContainerGO).GetComponent<Classroom_BubbleMain>();
             if (bubble is null) return;
             if (bubble.script_Bubble is not null) script_TouchableObjectController?.AddWatchObject(bubble.script_Bubble.Object);
             bubble.CreateBubble(place, number);

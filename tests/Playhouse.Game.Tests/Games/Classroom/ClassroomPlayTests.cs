@@ -39,7 +39,7 @@ public class ClassroomPlayTests
             var number = right.script_textFont!;
             stage.Tap(right);
             Assert.True(right.isHide);
-            Assert.Null(number.Object.Parent);
+            Assert.NotSame(right.script_Bubble!.Object, number.Object.Parent);
             Assert.True(stage.Host.StepUntil(() => stage.Playing(VOICE_TYPE.NUMBER_1 + (right.CurNumber - 1)) > 0, 1f), "the number was not spoken");
         }
         Assert.DoesNotContain(pictures.Zip(pictures.Skip(1)), p => p.First == p.Second);

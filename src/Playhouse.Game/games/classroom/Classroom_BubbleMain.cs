@@ -99,8 +99,8 @@ public class Classroom_BubbleMain : Component
     // ---- the right tap ----
 
     /// <summary>
-    /// Pops the bubble: its number goes off on its own (among the bubbles' places, which outlive
-    /// the bubble) while it is spoken, and the bubble is gone when the number has been said.
+    /// Pops the bubble: its number goes off on its own (beside the bubble, in the room that
+    /// outlives it) while it is spoken, and the bubble is gone when the number has been said.
     /// </summary>
     public void OnRight()
     {

@@ -21,6 +21,7 @@ public class Classroom_General : GamesMainClass
     private const float MagnetZStep = 0.1f;
     // Non-overlapping comparisons after which a magnet takes its place whatever it overlaps.
     private const int MaxPlaceChecks = 1001;
+    private const int MaxBoardLayouts = 10;
     private const float BubbleShowTime = 1f;
     private const float BubbleShowStep = 0.25f;
     private const float BubbleHideTime = 0.5f;
@@ -113,38 +114,62 @@ public class Classroom_General : GamesMainClass
 
         // The magnets keep their size on the board when the room is shrunk to fit the window.
         var scale = MagnetScale * descBorder.Object.LossyScale.X;
-        var (left, right, bottom, top) = BoardRect();
         for (var i = 0; i < count; i++)
         {
             var magnet = SceneObject.Instantiate(list_MagnetTemplates[id]);
             magnet.GetComponent<Classroom_Magnet>()!.SelfScale = new Vector3(scale, scale, scale);
-            var size = SpriteSize(magnet);
-            var placed = mover.GetListGO();
+            mover.AddObjectToList(magnet);
+        }
+        // A magnet hidden under another could not be counted: a board where one had to be put
+        // over another is laid out again, a few times at most.
+        if (mover.GetListGO() is not { } magnets) return;
+        var layouts = 1;
+        while (!PlaceMagnets(magnets) && layouts < MaxBoardLayouts) layouts++;
+    }
+
+    /// <summary>
+    /// Puts each magnet at a random place wholly on the board where it overlaps none placed before
+    /// it; after <see cref="MaxPlaceChecks"/> comparisons without overlap it takes the place it has.
+    /// False when any magnet had to.
+    /// </summary>
+    private bool PlaceMagnets(List<SceneObject> magnets)
+    {
+        var (left, right, bottom, top) = BoardRect();
+        var allApart = true;
+        for (var i = 0; i < magnets.Count; i++)
+        {
+            var size = SpriteSize(magnets[i]);
             var checks = 0;
             float x, y;
             while (true)
             {
                 x = Engine.Random.Range(left + size.X / 2f, MathF.Max(left + size.X / 2f, right - size.X / 2f));
                 y = Engine.Random.Range(bottom + size.Y / 2f, MathF.Max(bottom + size.Y / 2f, top - size.Y / 2f));
-                if (placed is null || IsFree(x, y, size, placed, ref checks)) break;
+                var overlaps = Overlaps(x, y, size, magnets, i, ref checks);
+                if (overlaps == 0) break;
+                if (overlaps > 1)
+                {
+                    allApart = false;
+                    break;
+                }
             }
-            magnet.Position = new Vector3(x, y, MagnetZ - MagnetZStep * i);
-            mover.AddObjectToList(magnet);
+            magnets[i].Position = new Vector3(x, y, MagnetZ - MagnetZStep * i);
         }
+        return allApart;
     }
 
-    /// <summary>True when the place overlaps none of the placed magnets, or when enough places have been tried.</summary>
-    private static bool IsFree(float x, float y, Vector2 size, List<SceneObject> placed, ref int checks)
+    /// <summary>0 when the place overlaps none of the first <paramref name="placed"/> magnets, 1 when it overlaps one, 2 when enough places have been tried.</summary>
+    private static int Overlaps(float x, float y, Vector2 size, List<SceneObject> magnets, int placed, ref int checks)
     {
-        foreach (var other in placed)
+        for (var j = 0; j < placed; j++)
         {
-            var otherSize = SpriteSize(other);
-            var position = other.Position;
+            var otherSize = SpriteSize(magnets[j]);
+            var position = magnets[j].Position;
             var apart = MathF.Abs(x - position.X) >= (size.X + otherSize.X) / 2f || MathF.Abs(y - position.Y) >= (size.Y + otherSize.Y) / 2f;
-            if (!apart) return false;
-            if (++checks >= MaxPlaceChecks) return true;
+            if (!apart) return 1;
+            if (++checks >= MaxPlaceChecks) return 2;
         }
-        return true;
+        return 0;
     }
 
     /// <summary>The board's edges in the world: its position plus and minus half its collider's size.</summary>
@@ -173,8 +198,8 @@ public class Classroom_General : GamesMainClass
         {
             var place = places[Engine.Random.Range(0, places.Count)];
             var number = numbers[Engine.Random.Range(0, numbers.Count)];
-            // Made among the places, so a bubble takes the size the room has in this window.
-            var bubble = SceneObject.Instantiate(_template_bubble, pointContainerGO).GetComponent<Classroom_BubbleMain>();
+            // Made beside the places (never among them), so a bubble takes the size the room has in this window.
+            var bubble = SceneObject.Instantiate(_template_bubble, pointContainerGO.Parent).GetComponent<Classroom_BubbleMain>();
             if (bubble is null) return;
             if (bubble.script_Bubble is not null) script_TouchableObjectController?.AddWatchObject(bubble.script_Bubble.Object);
             bubble.CreateBubble(place, number);

@@ -14,9 +14,9 @@ internal sealed class ClassroomStage : IDisposable
 {
     private const int DragSteps = 10;
 
-    public ClassroomStage(bool voices = true, int seed = 12345)
+    public ClassroomStage(bool voices = true, int seed = 12345, int width = 1366, int height = 768)
     {
-        Host = HeadlessHost.Start(RepositoryFolder.Assets, seed: seed);
+        Host = HeadlessHost.Start(RepositoryFolder.Assets, width, height, seed);
         Audio = new SceneObject("Audio").AddComponent<AudioController>();
         if (!voices) ConfigMain.IsPlayVoice = false;
         Loading_General.GameToLoad = GAME_LIST.ClassRoom;
@@ -62,6 +62,18 @@ internal sealed class ClassroomStage : IDisposable
         Assert.Same(magnet, Mover.moveObject);
         for (var i = 1; i <= DragSteps; i++) Host.Move(Vector3.Lerp(from, to, i / (float)DragSteps));
         Host.Release(to);
+    }
+
+    /// <summary>Takes the board's bubbles away at once, so a test can make bubbles of its own.</summary>
+    public void ClearBubbles()
+    {
+        foreach (var bubble in Bubbles())
+        {
+            Watcher.RemoveWatchObject(bubble.script_Bubble!.Object);
+            SceneObject.Destroy(bubble.Object);
+        }
+        Game.bubble_list.Clear();
+        Host.Step();
     }
 
     public int Playing(VOICE_TYPE voice) =>

@@ -14,6 +14,10 @@ public static class LoadingSceneController
     // A puzzle visit holds one atlas per round (four) and the shared parts' atlas.
     private const int PuzzleAtlasesKept = 4 + 1;
     private const string SharedPuzzleAtlas = "Additional";
+    // The castles' prefix matches neither the building puzzle's shared atlas nor its background
+    // (both named after the building), so a castle visit adds them to the castles it drew.
+    private const string CastleSharedAtlas = "PuzzleBuilding_Additional";
+    private const string CastleBackground = "PuzzleBulding_Bg";
 
     public static readonly string[] filesListAtlas =
     [
@@ -77,6 +81,11 @@ public static class LoadingSceneController
                 var index = Engine.Random.Range(0, atlases.Count);
                 if (!atlases[index].Contains(SharedPuzzleAtlas, StringComparison.Ordinal)) atlases.RemoveAt(index);
             }
+        }
+        if (level == GAME_LIST.PuzzleBuilding)
+        {
+            atlases.Insert(0, CastleSharedAtlas); // ahead of the castles, as in the table
+            backgrounds.Add(CastleBackground);
         }
         if (level == GAME_LIST.SelectGame)
         {

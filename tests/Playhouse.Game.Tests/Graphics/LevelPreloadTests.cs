@@ -39,10 +39,11 @@ public class LevelPreloadTests
     }
 
     [Theory]
-    [InlineData(GAME_LIST.PuzzleBuilding, "PuzzleCastle_", null, 10, new string[0])]
-    [InlineData(GAME_LIST.PuzzleCar, "PuzzleCar_", "PuzzleCar_Additional", 10, new[] { "PuzzleCar_Bg" })]
-    [InlineData(GAME_LIST.PuzzleDino, "PuzzleDino_", "PuzzleDino_Additional", 10, new[] { "PuzzleDino_Bg" })]
-    public void A_puzzle_visit_draws_its_puzzles_and_keeps_the_shared_parts(GAME_LIST level, string prefix, string? shared, int puzzles, string[] backgrounds)
+    // The castles' prefix matches neither the building's shared atlas nor its background, which the visit adds to its five castles.
+    [InlineData(GAME_LIST.PuzzleBuilding, "PuzzleCastle_", "PuzzleBuilding_Additional", 5, new[] { "PuzzleBulding_Bg" })]
+    [InlineData(GAME_LIST.PuzzleCar, "PuzzleCar_", "PuzzleCar_Additional", 4, new[] { "PuzzleCar_Bg" })]
+    [InlineData(GAME_LIST.PuzzleDino, "PuzzleDino_", "PuzzleDino_Additional", 4, new[] { "PuzzleDino_Bg" })]
+    public void A_puzzle_visit_draws_its_puzzles_and_keeps_the_shared_parts(GAME_LIST level, string prefix, string shared, int drawn, string[] backgrounds)
     {
         using var host = HeadlessHost.Start(RepositoryFolder.Assets);
         var selections = new HashSet<string>();
@@ -55,9 +56,10 @@ public class LevelPreloadTests
             LoadingSceneController.LoadLevelTexture(level);
 
             var atlases = CachedIn("Images/Atlas");
-            Assert.Equal(5, atlases.Length);
-            Assert.All(atlases, a => Assert.StartsWith(prefix, a));
-            if (shared is not null) Assert.Contains(shared, atlases);
+            Assert.Contains(shared, atlases);
+            var puzzles = atlases.Where(a => a != shared).ToArray();
+            Assert.Equal(drawn, puzzles.Length);
+            Assert.All(puzzles, a => Assert.StartsWith(prefix, a));
             Assert.Equal(backgrounds, CachedIn("Images/Bg"));
             // Table order survives the draw.
             Assert.Equal(atlases.Order(StringComparer.Ordinal), atlases);
@@ -66,7 +68,7 @@ public class LevelPreloadTests
         }
 
         Assert.True(selections.Count > 10, $"only {selections.Count} different selections in 40 visits");
-        Assert.Equal(puzzles + (shared is null ? 0 : 1), seen.Count);
+        Assert.Equal(10 + 1, seen.Count);
     }
 
     [Theory]

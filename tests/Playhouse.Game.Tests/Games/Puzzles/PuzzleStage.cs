@@ -1,0 +1,80 @@
+using System.Numerics;
+using Playhouse.Platform.Core;
+using Playhouse.Platform.Headless;
+using Playhouse.Platform.Objects;
+using Playhouse.Platform.Physics;
+using Playhouse.Platform.Tweens;
+
+namespace Playhouse.Game.Tests.Games.Puzzles;
+
+/// <summary>
+/// The building puzzle reached the way the level select reaches it: the audio player of the first
+/// scene, then "Loading" with the castle game as its destination. Reads the game's state, finds
+/// parts where they stand and drags them about.
+/// </summary>
+internal sealed class PuzzleStage : IDisposable
+{
+    private const int DragSteps = 12;
+    private const float PullHeight = 90f;
+
+    public PuzzleStage(int seed = 12345, Action? beforeLoading = null)
+    {
+        Host = HeadlessHost.Start(RepositoryFolder.Assets, seed: seed);
+        Audio = new SceneObject("Audio").AddComponent<AudioController>();
+        Loading_General.GameToLoad = GAME_LIST.PuzzleBuilding;
+        Host.LoadScene("Loading");
+        beforeLoading?.Invoke();
+        Assert.True(Host.StepUntil(() => Engine.Scenes.CurrentScene == "Puzzle_Building", 2f), "the loading scene did not open the castle puzzle");
+        Host.Step();
+        Game = HeadlessHost.FindComponent<Puzzle_General>()!;
+    }
+
+    public HeadlessHost Host { get; }
+    public AudioController Audio { get; }
+    public Puzzle_General Game { get; }
+
+    public MovingObjectController Mover => Game.script_MovingObjectController!;
+    public UIScrollController Strip => Game.script_ScrollController!;
+    public Puzzle_Object Puzzle => Game.CurrentObject!;
+
+    /// <summary>The parts still standing in the strip, left to right.</summary>
+    public List<SceneObject> StripParts() => Strip.GetItemsList().Select(i => i.ChildObj!).ToList();
+
+    /// <summary>Waits until round <paramref name="round"/>'s parts have risen and can be picked, and the bubble has grown.</summary>
+    public void WaitForRound(int round) =>
+        Assert.True(Host.StepUntil(() => Game.roundNumber == round && !Mover.isWaitForMove && Strip.IsScrollEnable && Strip.GetItemsList().Count > 0
+            && Game.script_Puzzle_Mound!.bubbleGoArr.All(b => Tween.Count(b) == 0), 30f), $"round {round} did not open");
+
+    /// <summary>A free place for the part: the first record of its name not yet filled.</summary>
+    public Vector2 FreePlaceOf(SceneObject part) => Puzzle.PlaceOf(Puzzle.List_ObjectsParts.First(r => r.SelfObj.Name == part.Name && !r.IsInPosition));
+
+    public static Vector3 Middle(SceneObject part) => part.GetComponent<BoxCollider>()!.Bounds.Center;
+
+    /// <summary>
+    /// Presses on the part, pulls it straight up out of the strip, carries it so that the part
+    /// itself (not the finger: a part rides above the finger) ends on <paramref name="to"/>, and lets go.
+    /// </summary>
+    public void Drag(SceneObject part, Vector2 to)
+    {
+        var finger = Middle(part);
+        Host.Press(finger);
+        Assert.Same(part, Mover.moveObject);
+        for (var i = 1; i <= DragSteps; i++) Host.Move(finger + new Vector3(0f, PullHeight * i / DragSteps, 0f));
+        finger += new Vector3(0f, PullHeight, 0f);
+        // Steer by what the part does until it sits on the point; the lift settles on the way.
+        for (var i = 0; i < 200; i++)
+        {
+            var miss = to - new Vector2(part.Position.X, part.Position.Y);
+            if (miss.Length() < 0.5f) break;
+            var step = miss.Length() > 40f ? Vector2.Normalize(miss) * 40f : miss;
+            finger += new Vector3(step, 0f);
+            Host.Move(finger);
+        }
+        Host.Release(finger);
+    }
+
+    public int Playing(SOUND_TYPE sound) =>
+        Audio.listPlaySound.Count(s => s.selfAudioType == PlaySoundClass.AUDIO_TYPE.sound && s.selfSoundType == sound);
+
+    public void Dispose() => Host.Dispose();
+}

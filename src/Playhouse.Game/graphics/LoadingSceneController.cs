@@ -18,10 +18,12 @@ public static class LoadingSceneController
     // (both named after the building), so a castle visit adds them to the castles it drew.
     private const string CastleSharedAtlas = "PuzzleBuilding_Additional";
     private const string CastleBackground = "PuzzleBulding_Bg";
+    // The main menu's butterfly is the butterfly game's own, pictures and all.
+    private const string ButterflyAtlas = "ButterflyFlowers_Butterfly";
 
     public static readonly string[] filesListAtlas =
     [
-        "Bedroom_Main", "Bugs_Main", "ButterflyFlowers_Main", "CabinetToys_Main", "Classroom_Main", "Fishing_Main",
+        "Bedroom_Main", "Bugs_Main", "ButterflyFlowers_Butterfly", "ButterflyFlowers_Main", "CabinetToys_Main", "Classroom_Main", "Fishing_Main",
         "MainMenu_Main", "MainMenu_SelectLevel", "Orchard_Main", "PopUp_Main",
         "PuzzleBuilding_Additional", "PuzzleCar_Additional", "PuzzleCar_Bulldozer", "PuzzleCar_Crane", "PuzzleCar_FireTruck",
         "PuzzleCar_Jeep", "PuzzleCar_Mixer", "PuzzleCar_Police", "PuzzleCar_Racing", "PuzzleCar_Tipper", "PuzzleCar_Tractor",
@@ -87,6 +89,7 @@ public static class LoadingSceneController
             atlases.Insert(0, CastleSharedAtlas); // ahead of the castles, as in the table
             backgrounds.Add(CastleBackground);
         }
+        if (level == GAME_LIST.MainMenu) atlases.Insert(0, ButterflyAtlas);
         if (level == GAME_LIST.SelectGame)
         {
             RemoveFirstContaining(atlases, "MainMenu_Main");

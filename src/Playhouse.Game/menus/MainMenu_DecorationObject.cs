@@ -153,29 +153,17 @@ public class MainMenu_DecorationObject : Component
         Invoke(nameof(ButterfySit), SitDelay());
     }
 
-    /// <summary>Gives every picture of the butterfly the same one of its colours: the names differ only in their last letter.</summary>
+    /// <summary>Dresses the butterfly in one of its colours, as the butterfly game does.</summary>
     public void ButterflyChangeColor()
     {
-        if (selfAnim?.Data is not { } rig) return;
-        var letter = ButterflyFlowers_Flower.GetStringByColor((ButterflyFlowers_General.COLORS)Engine.Random.Range(0, ColorDrawMax + 1));
-        foreach (var bone in rig.Bones)
-        {
-            if (bone.Texture < 0) continue;
-            var current = SmoothMoviesController.GetBoneTexture(selfAnim, bone.Name);
-            if (current is not { Length: > 0 }) continue;
-            SmoothMoviesController.ChangeImages(selfAnim, bone.Name, current, current[..^1] + letter);
-        }
+        if (selfAnim?.Data is null) return;
+        ButterflyFlowers_Butterfly.ChangeColor(selfAnim, (ButterflyFlowers_General.COLORS)Engine.Random.Range(0, ColorDrawMax + 1));
     }
 
     /// <summary>A flying butterfly turns its head the way it goes.</summary>
     protected override void Update()
     {
         if (selfObjType != OBJECT_TYPE.butterfly || selfAnim is null || !selfAnim.IsPlaying(CLIP_FLY)) return;
-        var position = Object.Position;
-        var delta = new Vector2(position.X, position.Y) - buterflyPrevPosition;
-        if (delta == Vector2.Zero) return;
-        var angle = MathF.Atan2(delta.Y, delta.X) * (180f / MathF.PI) - 90f;
-        Object.LocalEulerAngles = Object.LocalEulerAngles with { Z = angle };
-        buterflyPrevPosition = new Vector2(position.X, position.Y);
+        ButterflyFlowers_Butterfly.TurnHeadAlongMotion(Object, ref buterflyPrevPosition);
     }
 }

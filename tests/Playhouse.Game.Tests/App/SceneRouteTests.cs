@@ -34,7 +34,7 @@ public class SceneRouteTests
         host.StepSeconds(0.1f);
         Assert.Equal(new[]
         {
-            "Images/Atlas/MainMenu_Main", "Images/Atlas/MainMenu_SelectLevel", "Images/Atlas/PopUp_Main",
+            "Images/Atlas/ButterflyFlowers_Butterfly", "Images/Atlas/MainMenu_Main", "Images/Atlas/MainMenu_SelectLevel", "Images/Atlas/PopUp_Main",
             "Images/Bg/MainMenu_Bg", "Images/Bg/MainMenu_SelectLevel_Bg", "Images/Bg/SplashScreen_Bg",
         }, Cached());
 

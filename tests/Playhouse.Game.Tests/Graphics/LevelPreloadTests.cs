@@ -15,11 +15,11 @@ public class LevelPreloadTests
         { GAME_LIST.Fishing, ["Fishing_Main"], ["Fishing_Bg"] },
         { GAME_LIST.Bugs, ["Bugs_Main"], ["Bugs_Bg"] },
         { GAME_LIST.ClassRoom, ["Classroom_Main"], ["Classroom_Bg"] },
-        { GAME_LIST.Butterfly, ["ButterflyFlowers_Main"], ["ButterflyFlowers_Bg"] },
+        { GAME_LIST.Butterfly, ["ButterflyFlowers_Butterfly", "ButterflyFlowers_Main"], ["ButterflyFlowers_Bg"] },
         { GAME_LIST.Bedroom, ["Bedroom_Main"], ["Bedroom_Bg"] },
         { GAME_LIST.Orchard, ["Orchard_Main"], ["Orchard_Bg"] },
         { GAME_LIST.CabinetToys, ["CabinetToys_Main"], ["CabinetToys_Bg"] },
-        { GAME_LIST.MainMenu, ["MainMenu_Main", "MainMenu_SelectLevel"], ["MainMenu_Bg", "MainMenu_SelectLevel_Bg"] },
+        { GAME_LIST.MainMenu, ["ButterflyFlowers_Butterfly", "MainMenu_Main", "MainMenu_SelectLevel"], ["MainMenu_Bg", "MainMenu_SelectLevel_Bg"] },
         { GAME_LIST.SelectGame, ["MainMenu_SelectLevel"], ["MainMenu_SelectLevel_Bg"] },
         { (GAME_LIST)40, LoadingSceneController.filesListAtlas, LoadingSceneController.filesListBg },
         { GAME_LIST.COUNT, LoadingSceneController.filesListAtlas, LoadingSceneController.filesListBg },
@@ -105,7 +105,7 @@ public class LevelPreloadTests
     [Fact]
     public void The_tables_hold_every_name_once()
     {
-        Assert.Equal(43, LoadingSceneController.filesListAtlas.Distinct().Count());
+        Assert.Equal(44, LoadingSceneController.filesListAtlas.Distinct().Count());
         Assert.Equal(14, LoadingSceneController.filesListBg.Distinct().Count());
     }
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Playhouse.Platform.Core;
 using Playhouse.Platform.Objects;
+using Playhouse.Platform.Rendering;
 
 namespace Playhouse.Game;
 
@@ -44,6 +45,9 @@ public class Bugs_General : GamesMainClass
     private const float WrongPairCloseDelay = 0.35f;
     private const int SnailDelayLow = 5;
     private const int SnailDelayHigh = 9;
+    // Half the box of a landed bug with its wing covers spread, with a little room round it.
+    private static readonly Vector2 LandedBugHalfSize = new(82f, 68f);
+    private const float BoyInset = 90f;
 
     public BoyController? script_BoyController;
     public TouchableObjectController? script_TouchableObjectController;
@@ -69,6 +73,8 @@ public class Bugs_General : GamesMainClass
     {
         base.Start();
         if (DevelopmentBuild.IsOn) ApplyDevelopmentStart();
+        PlaceBoy();
+        FitLandingPlaces();
         if (pointSideParentLeftGO is not null) pointSideLeftList = GetChildrenListGO(pointSideParentLeftGO);
         if (pointSideParentRightGO is not null) pointSideRightList = GetChildrenListGO(pointSideParentRightGO);
         if (pointSideParentTopGO is not null) pointSideTopList = GetChildrenListGO(pointSideParentTopGO);
@@ -81,6 +87,48 @@ public class Bugs_General : GamesMainClass
         }
         GenerateSnail(null);
         Invoke(nameof(StartLevel), FirstLevelDelay);
+    }
+
+    // ---- the bed ----
+
+    /// <summary>The boy stands at the lower left corner of the view, whatever its width.</summary>
+    private void PlaceBoy()
+    {
+        if (script_BoyController is null) return;
+        var boy = script_BoyController.Object;
+        boy.Position = boy.Position with { X = -ConfigMain.CameraSize.X / 2f + BoyInset };
+    }
+
+    /// <summary>
+    /// Keeps the landing places where a landed bug lies whole in view, clear of the corner buttons
+    /// and of the boy; the others are switched off, so no bug lands there. The bed offers places for
+    /// the widest view; the narrowest still keeps fourteen.
+    /// </summary>
+    private void FitLandingPlaces()
+    {
+        if (pointContainerGO is null) return;
+        var keepOut = new List<Bounds>();
+        var buttons = new List<PopUp_Buttons>();
+        Engine.World.FindAll(buttons);
+        foreach (var button in buttons)
+        {
+            button.SetPosition();
+            if (button.GetComponent<Renderer>() is { } picture) keepOut.Add(picture.WorldBounds);
+        }
+        if (script_BoyController?.selfAnim is { } boy) keepOut.Add(boy.WorldBounds);
+        var half = ConfigMain.CameraSize / 2f;
+        foreach (var place in pointContainerGO.Children)
+        {
+            var at = place.Position;
+            var min = new Vector2(at.X, at.Y) - LandedBugHalfSize;
+            var max = new Vector2(at.X, at.Y) + LandedBugHalfSize;
+            var fits = min.X >= -half.X && max.X <= half.X && min.Y >= -half.Y && max.Y <= half.Y;
+            foreach (var box in keepOut)
+            {
+                if (min.X < box.Max.X && max.X > box.Min.X && min.Y < box.Max.Y && max.Y > box.Min.Y) fits = false;
+            }
+            place.SetActive(fits);
+        }
     }
 
     private void ApplyDevelopmentStart()
@@ -117,15 +165,15 @@ public class Bugs_General : GamesMainClass
     {
         if (_template_Bug is null || pointContainerGO is null) return;
         SetSidePointActive();
+        var places = GetChildrenListGO(pointContainerGO);
+        // A bed with too few places for the set takes fewer colours, so every bug keeps its partner.
+        colorCount = Math.Min(colorCount, places.Count / 2);
         var colours = new List<int>(colorCount);
         for (var i = 0; i < colorCount; i++) colours.Add(GenerateRndItem(colours, 0, (int)COLORS.COUNT));
-        var places = GetChildrenListGO(pointContainerGO);
         for (var k = 0; k < colorCount; k++)
         {
             for (var j = 0; j < 2; j++)
             {
-                // A bed with too few places keeps the bugs it has room for.
-                if (places.Count == 0) return;
                 var num = 2 * k + j;
                 var bug = SceneObject.Instantiate(_template_Bug).GetComponent<Bugs_Bug>();
                 if (bug is null) return;

@@ -12,9 +12,9 @@ namespace Playhouse.Game.Tests.Games.Bugs;
 /// </summary>
 internal sealed class BugsStage : IDisposable
 {
-    public BugsStage(int seed = 12345)
+    public BugsStage(int width = 1366, int height = 768)
     {
-        Host = HeadlessHost.Start(RepositoryFolder.Assets, seed: seed);
+        Host = HeadlessHost.Start(RepositoryFolder.Assets, width, height);
         Audio = new SceneObject("Audio").AddComponent<AudioController>();
         Loading_General.GameToLoad = GAME_LIST.Bugs;
         Host.LoadScene("Loading");
@@ -42,8 +42,13 @@ internal sealed class BugsStage : IDisposable
     /// <summary>The middle of the bug's back as drawn now.</summary>
     public static Vector3 Centre(Bugs_Bug bug) => bug.SelfAnim!.WorldBounds.Center;
 
-    /// <summary>Presses on the bug and lets go, one frame apart.</summary>
-    public void Tap(Bugs_Bug bug) => Host.Tap(Centre(bug));
+    /// <summary>Presses on the bug and lets go, one frame apart; the press must hit it, whatever the bug then makes of it.</summary>
+    public void Tap(Bugs_Bug bug)
+    {
+        var centre = Centre(bug);
+        Assert.True(bug.isTouched(new Vector3(HeadlessHost.WorldToScreen(centre), 0f)), "the tap misses the bug");
+        Host.Tap(centre);
+    }
 
     public int Sounds(SOUND_TYPE sound) =>
         Audio.listPlaySound.Count(s => s.selfAudioType == PlaySoundClass.AUDIO_TYPE.sound && s.selfSoundType == sound);

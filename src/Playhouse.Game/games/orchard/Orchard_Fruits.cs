@@ -72,8 +72,8 @@ public class Orchard_Fruits : Component
         set => Falling.isCanGet = value;
     }
 
-    /// <summary>Whether the fruit lies still and may be taken, without taking it.</summary>
-    public bool IsLyingStill => Falling.isCanGet;
+    /// <summary>Whether the fruit has come to rest and nothing moves it any more; reading it takes nothing.</summary>
+    public bool IsLyingStill => Falling.isCanGet && !Falling.IsFalling;
 
     protected override void Awake() => Falling.OnMoveByY = OnFallMoveY;
 

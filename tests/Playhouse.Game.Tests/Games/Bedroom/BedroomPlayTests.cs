@@ -39,6 +39,7 @@ public class BedroomPlayTests
         Assert.Equal(GAME_LIST.Orchard, Loading_General.GameToLoad);
         Assert.Equal("Orchard", Loading_General.sceneToLoad);
         Assert.True(stage.Host.StepUntil(() => Engine.Scenes.CurrentScene != "Loading", 2f));
-        Assert.Contains(HeadlessHost.Errors, e => e.Contains("'Orchard' does not exist", StringComparison.Ordinal));
+        Assert.Equal("Orchard", Engine.Scenes.CurrentScene);
+        Assert.Empty(HeadlessHost.Errors);
     }
 }

@@ -89,7 +89,8 @@ public class Orchard_Fruits : Component
         SceneObject.Destroy(shadowGO);
         shadowGO = null;
         var start = Falling.Fall(point, delay);
-        if (_template_Shadow is not null) ShadowGO = SceneObject.Instantiate(_template_Shadow);
+        // Made beside the fruit, so it takes the same scale.
+        if (_template_Shadow is not null) ShadowGO = SceneObject.Instantiate(_template_Shadow, Object.Parent);
         switch (start)
         {
             case BouncingFall.FALL_START.atPoint:

@@ -48,6 +48,8 @@ public partial class Orchard_General : GamesMainClass
     public SceneObject? growPointsContainer;
     /// <summary>Its children are where fruit lands in the grass.</summary>
     public SceneObject? fallPointsContainer;
+    /// <summary>Where the buckets, fruit and leaves are made, so they take the garden's scale (editor-set).</summary>
+    public SceneObject? gardenGO;
     public List<Orchard_BranchShake> list_LeftLeavsAnim = new();
     public List<Orchard_BranchShake> list_RightLeavsAnim = new();
     public List<Orchard_Bucket> list_Buckets = new();
@@ -89,7 +91,7 @@ public partial class Orchard_General : GamesMainClass
         var previous = Engine.Random.Range(0, (int)COLORS.COUNT);
         for (var i = 0; i < 2 && i < list_BucketsPoints.Count; i++)
         {
-            var bucket = SceneObject.Instantiate(template_Bucket).GetComponent<Orchard_Bucket>();
+            var bucket = SceneObject.Instantiate(template_Bucket, gardenGO).GetComponent<Orchard_Bucket>();
             if (bucket is null) return;
             bucket.Object.Position = list_BucketsPoints[i].Position;
             int colour;
@@ -147,7 +149,7 @@ public partial class Orchard_General : GamesMainClass
         {
             var template = GenerateFruit(list_Colors[Engine.Random.Range(0, list_Colors.Count)]);
             if (template is null) continue;
-            var fruitObject = SceneObject.Instantiate(template);
+            var fruitObject = SceneObject.Instantiate(template, gardenGO);
             var tree = treePlaces[Engine.Random.Range(0, treePlaces.Count)];
             var grass = grassPlaces[Engine.Random.Range(0, grassPlaces.Count)];
             if (tree.Name.Contains("Left", StringComparison.Ordinal)) fromLeft = true;
@@ -157,7 +159,7 @@ public partial class Orchard_General : GamesMainClass
             fruitObject.GetComponent<Orchard_Fruits>()?.Fall(grass.Position, FirstFruitDelay + FruitStagger * i);
             if (template_Leavs is not null)
             {
-                var leaf = SceneObject.Instantiate(template_Leavs);
+                var leaf = SceneObject.Instantiate(template_Leavs, gardenGO);
                 leaf.Position = new Vector3(place.X, place.Y, LeafZ);
                 leaf.GetComponent<Orchard_LeavFall>()?.StartFallWithDelay(FirstLeafDelay + LeafStagger * i);
             }

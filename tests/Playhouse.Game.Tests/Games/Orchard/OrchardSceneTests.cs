@@ -1,0 +1,58 @@
+using Playhouse.Platform.Core;
+using Playhouse.Platform.Headless;
+using Playhouse.Platform.Physics;
+using Playhouse.Platform.Rendering;
+
+namespace Playhouse.Game.Tests.Games.Orchard;
+
+[Collection("Engine")]
+public class OrchardSceneTests
+{
+    public static TheoryData<int, int> Windows => new()
+    {
+        { 1000, 800 },   // 5:4
+        { 1024, 768 },   // 4:3
+        { 1280, 800 },   // 16:10
+        { 1366, 768 },   // 16:9
+        { 1792, 768 },   // 21:9
+    };
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void Buckets_the_boy_and_fruit_hanging_or_lying_at_every_place_are_whole_on_screen_on_the_grass_and_clear_of_the_corner_buttons(int width, int height)
+    {
+        using var stage = new OrchardStage(voices: false, width: width, height: height);
+        var game = stage.Game;
+        var halfWidth = Engine.Camera.HalfWidth;
+        var halfHeight = Engine.Camera.Size;
+        var buttons = HeadlessHost.FindAll<PopUp_Buttons>().Select(b => b.Object.GetComponent<AtlasSprite>()!.WorldBounds).ToList();
+        Assert.Equal(2, buttons.Count);
+
+        var boxes = new List<(string What, Bounds Box)>();
+        foreach (var bucket in game.list_Buckets) boxes.Add(("a bucket", bucket.selfSpriteFront!.WorldBounds));
+        boxes.Add(("the boy", game.script_BoyController!.Object.GetComponent<BoxCollider>()!.Bounds));
+        // The tallest fruit, at every tree and grass place, at the size the garden gives it.
+        var tallest = game.list_FruitsRed.Concat(game.list_FruitsGreen).Concat(game.list_FruitsYelow)
+            .Select(t => t.GetComponent<AtlasSprite>()!.Size).OrderByDescending(s => s.Y).First();
+        var scale = game.gardenGO!.LossyScale.X;
+        var places = GamesMainClass.GetChildrenListGO(game.growPointsContainer!).Concat(GamesMainClass.GetChildrenListGO(game.fallPointsContainer!));
+        foreach (var place in places)
+        {
+            var p = place.Position;
+            boxes.Add((place.Name, Bounds.FromMinMax(new(p.X - tallest.X * scale / 2f, p.Y, 0f), new(p.X + tallest.X * scale / 2f, p.Y + tallest.Y * scale, 0f))));
+        }
+        foreach (var (what, box) in boxes)
+        {
+            Assert.True(box.Min.X >= -halfWidth && box.Max.X <= halfWidth && box.Min.Y >= -halfHeight && box.Max.Y <= halfHeight, $"{what} leaves the {width}x{height} view");
+            foreach (var button in buttons)
+            {
+                var apart = box.Max.X <= button.Min.X || box.Min.X >= button.Max.X || box.Max.Y <= button.Min.Y || box.Min.Y >= button.Max.Y;
+                Assert.True(apart, $"{what} runs under a corner button at {width}x{height}");
+            }
+        }
+        // The fruit lands in the grass band, where a fruit let go stays put.
+        foreach (var place in GamesMainClass.GetChildrenListGO(game.fallPointsContainer!))
+            Assert.Equal(place.Position.Y, Orchard_General.LandingHeight(place.Position.Y));
+        Assert.Empty(HeadlessHost.Errors);
+    }
+}

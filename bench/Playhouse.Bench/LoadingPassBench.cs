@@ -30,6 +30,7 @@ internal static class LoadingPassBench
     private static readonly (string Scene, GAME_LIST Game)[] Destinations =
     [
         ("MainMenu", GAME_LIST.MainMenu), ("LevelSelect", GAME_LIST.SelectGame), ("Bedroom", GAME_LIST.Bedroom), ("Fishing", GAME_LIST.Fishing),
+        ("Classroom", GAME_LIST.ClassRoom),
     ];
 
     // Made on every pass whatever the destination: the loading screen's background, and the popups'

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Playhouse.Platform.Core;
 using Playhouse.Platform.Objects;
@@ -14,6 +15,8 @@ namespace Playhouse.Game;
 /// </summary>
 public class CabinetToys_General : GamesMainClass
 {
+    /// <summary>A developer's run (see <see cref="DevelopmentBuild"/>) may start at another difficulty, to look at bigger falls.</summary>
+    public const string DifficultyVariable = "PLAYHOUSE_CABINET_DIFFICULTY";
     public const float FirstFallFallback = 2f;
     public const float NextFallFallback = 0.5f;
     public const float CompleteAfterPraise = 0.5f;
@@ -57,6 +60,10 @@ public class CabinetToys_General : GamesMainClass
             script_MovingObjectController.OnMouseMove = OnMouseMove;
         }
         if (script_TouchableObjectController is not null) script_TouchableObjectController.OnTouchDown = OnToyTouch;
+        if (DevelopmentBuild.IsOn && int.TryParse(Environment.GetEnvironmentVariable(DifficultyVariable), NumberStyles.Integer, CultureInfo.InvariantCulture, out var level))
+        {
+            difficultyLevel = Math.Max(0, level);
+        }
         FitFloorToView();
         GenerateToys();
         var t = AudioController.instance?.GetVoiceLength(VOICE_TYPE.START_TOYS) ?? 0f;

@@ -45,6 +45,13 @@ public static class ConfigMain
         if (!LanguagesSupported.Contains(systemLanguage))
             systemLanguage = systemLanguage is "uk" or "be" ? "ru" : "en";
         currentLanguage = GetString("currentLanguage", systemLanguage);
+        if (!LanguagesSupported.Contains(currentLanguage))
+        {
+            // A hand-edited or empty value would silence every voice. The stored value stays as it
+            // is until the player picks a language in the settings.
+            Engine.Log.Error($"Stored language '{currentLanguage}' is not one of the game's; using '{systemLanguage}'");
+            currentLanguage = systemLanguage;
+        }
         Localization.setLanguageCode(currentLanguage);
         isPlayMusic = GetInt("isPlayMusic", 1) != 0;
         isPlayVoice = GetInt("isPlayVoice", 1) != 0;

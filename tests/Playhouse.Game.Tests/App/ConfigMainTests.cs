@@ -71,15 +71,20 @@ public class ConfigMainTests
         Assert.Equal(int.MaxValue, ConfigMain.GetGameStar(GAME_LIST.Bugs));
     }
 
-    [Fact]
-    public void A_stored_language_is_used_as_it_stands()
+    [Theory]
+    [InlineData("nl")]
+    [InlineData("")]
+    [InlineData("EN")]
+    public void A_stored_language_the_game_does_not_have_falls_back_like_a_device_one_and_stays_stored(string stored)
     {
+        using var device = new DeviceLocale("de_DE.UTF-8");
         using var host = HeadlessHost.Start(RepositoryFolder.Assets);
-        Engine.Settings.SetString("currentLanguage", "nl");
+        Engine.Settings.SetString("currentLanguage", stored);
 
-        Assert.Equal("nl", ConfigMain.CurrentLanguage);
-        // No Dutch texts: every text is the English one.
-        Assert.Equal(ReadText("en", "popupsLocalizable", "PopUpExit_Yes"), Localization.getLocalizedString("PopUpExit_Yes", true));
+        Assert.Equal("de", ConfigMain.CurrentLanguage);
+        Assert.Equal(ReadText("de", "popupsLocalizable", "PopUpExit_Yes"), Localization.getLocalizedString("PopUpExit_Yes", true));
+        Assert.Single(HeadlessHost.Errors, e => e.Contains($"Stored language '{stored}'"));
+        Assert.Equal(stored, Engine.Settings.GetString("currentLanguage", "?"));
     }
 
     [Fact]

@@ -103,14 +103,16 @@ public class LevelSelect_General : Component
         controller.AddItems((int)GAME_LIST.COUNT, size);
         controller.OnUIScrollEvent = OnUIScrollEvent;
         var cells = controller.GetItemsList();
+        var buttons = new LevelSelect_GameButton[cells.Count];
         for (var i = 0; i < cells.Count; i++)
         {
-            var button = SceneObject.Instantiate(_template_GameButtons).GetComponent<LevelSelect_GameButton>()!;
-            cells[i].ChildObj = button.Object;
-            button.SelfGameType = (GAME_LIST)i;
-            button.OnTouchUp = OnButtonClick;
+            buttons[i] = SceneObject.Instantiate(_template_GameButtons).GetComponent<LevelSelect_GameButton>()!;
+            cells[i].ChildObj = buttons[i].Object;
+            buttons[i].OnTouchUp = OnButtonClick;
         }
+        // The row moves first: whether a new star pops depends on where its card ends up on screen.
         ScrollToLastGame(size.X);
+        for (var i = 0; i < buttons.Length; i++) buttons[i].SelfGameType = (GAME_LIST)i;
     }
 
     /// <summary>After playing on from the chosen game to others, the row centres the last one.</summary>

@@ -102,6 +102,22 @@ public sealed class LevelSelectTests : IDisposable
         Assert.Equal(1f, Stars(GAME_LIST.ClassRoom)[^1].LocalScale.X);
     }
 
+    [Fact]
+    public void New_stars_pop_where_the_row_shows_them_after_it_has_moved_to_the_last_game_played()
+    {
+        Loading_General.GameToLoad = GAME_LIST.Fishing;
+        Loading_General.FirstLoadingGame = GAME_LIST.Fishing;
+        foreach (var game in new[] { GAME_LIST.PuzzleBuilding, GAME_LIST.PuzzleDino, GAME_LIST.CabinetToys }) Loading_General.GameToLoad = game;
+        Loading_General.GameToLoad = GAME_LIST.SelectGame;
+        ConfigMain.AddGameStar(GAME_LIST.Fishing); // left behind off screen once the row has moved
+        ConfigMain.AddGameStar(GAME_LIST.CabinetToys);
+        Open();
+
+        Assert.Equal(RowEnd, RowX);
+        Assert.Equal(0f, Stars(GAME_LIST.CabinetToys)[^1].LocalScale.X);
+        Assert.Equal(1f, Stars(GAME_LIST.Fishing)[^1].LocalScale.X);
+    }
+
     [Theory]
     [InlineData(GAME_LIST.Bedroom, new[] { GAME_LIST.Orchard, GAME_LIST.PuzzleDino }, RowEnd)] // the end is as far as it goes
     [InlineData(GAME_LIST.Fishing, new[] { GAME_LIST.PuzzleBuilding, GAME_LIST.Bugs }, -140f - 320f * 2f)]

@@ -24,6 +24,8 @@ public class AudioController : Component
     public static AudioController instance;
     public static bool isCanPlaySfx = true;
     public static bool isCanPlayVoice = true;
+    // Makes each entry's fade name its own.
+    private long fadeSerial;
 
     public List<PlaySoundClass> listPlaySound = new();
 
@@ -151,6 +153,7 @@ public class AudioController : Component
         var entry = new PlaySoundClass
         {
             audioPath = resourceStr,
+            fadeName = resourceStr + "#" + ++fadeSerial,
             audioSource = source,
             isAddToStack = isAddToStack,
             selfAudioType = audioType,
@@ -309,7 +312,7 @@ public class AudioController : Component
         }
         foreach (var s in listPlaySound)
         {
-            if (Matches(s, audioType, voiceType, soundType, musicType) && HasSource(s)) FadeNamed(s, fadeType, time, endOnFadeOut: true);
+            if (Matches(s, audioType, voiceType, soundType, musicType) && HasSource(s) && !s.isFadingToEnd) FadeNamed(s, fadeType, time, endOnFadeOut: true);
         }
     }
 
@@ -317,17 +320,19 @@ public class AudioController : Component
     {
         foreach (var s in listPlaySound)
         {
-            if (s.isLoop && s.selfAudioType == audioType && HasSource(s)) FadeNamed(s, fadeType, time, endOnFadeOut: false);
+            if (s.isLoop && s.selfAudioType == audioType && HasSource(s) && !s.isFadingToEnd) FadeNamed(s, fadeType, time, endOnFadeOut: false);
         }
     }
 
-    /// <summary>Restarts the entry's volume tween, named after its path, in real time.</summary>
+    /// <summary>Restarts the entry's own volume tween, in real time.</summary>
     private void FadeNamed(PlaySoundClass s, FADE_TYPE fadeType, float time, bool endOnFadeOut)
     {
-        Tween.Stop(Object, s.audioPath);
+        Tween.Stop(Object, s.fadeName);
         var target = fadeType == FADE_TYPE.fadeOut ? 0f : s.volume;
-        var tween = Tween.VolumeTo(Object, s.audioSource, target, time).Named(s.audioPath).RealTime().Ease(EaseType.Linear);
-        if (endOnFadeOut && fadeType == FADE_TYPE.fadeOut) tween.OnComplete(nameof(OnPlayComplete), Object, s.audioSource);
+        var tween = Tween.VolumeTo(Object, s.audioSource, target, time).Named(s.fadeName).RealTime().Ease(EaseType.Linear);
+        if (!endOnFadeOut || fadeType != FADE_TYPE.fadeOut) return;
+        s.isFadingToEnd = true;
+        tween.OnComplete(nameof(OnPlayComplete), Object, s.audioSource);
     }
 
     public void FadeOutAll()
@@ -345,7 +350,9 @@ public class AudioController : Component
         foreach (var s in listPlaySound)
         {
             if (!HasSource(s)) continue;
-            Tween.VolumeTo(Object, s.audioSource, 0f, CameraFadeController.timeCameraFade).RealTime().Ease(EaseType.Linear)
+            Tween.Stop(Object, s.fadeName);
+            s.isFadingToEnd = true;
+            Tween.VolumeTo(Object, s.audioSource, 0f, CameraFadeController.timeCameraFade).Named(s.fadeName).RealTime().Ease(EaseType.Linear)
                 .OnComplete(nameof(OnPlayComplete), Object, s.audioSource);
         }
     }

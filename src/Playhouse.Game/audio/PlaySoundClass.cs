@@ -16,8 +16,17 @@ public class PlaySoundClass
         sound = 3,
     }
 
-    /// <summary>The resource path the clip came from; also names the volume tween that fades it.</summary>
+    /// <summary>The resource path the clip came from.</summary>
     public string audioPath = "";
+
+    /// <summary>
+    /// Names this entry's volume tween. It is the entry's own, not the clip's: two copies of one tune
+    /// (one fading out, one coming in) must not stop each other's fades.
+    /// </summary>
+    public string fadeName = "";
+
+    /// <summary>Fading out to its end: no later fade-in brings it back.</summary>
+    public bool isFadingToEnd;
 
     /// <summary>The player made for this clip on the controller's object; gone once the clip has ended or faded out.</summary>
     public AudioSource audioSource;

@@ -90,6 +90,28 @@ public sealed class AudioControllerTests : IDisposable
         Assert.InRange(delayed.timePlayBegin, 0.45f, 0.6f);
     }
 
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(0.3f)]
+    [InlineData(0.55f)]
+    public void Music_switched_off_and_on_again_mid_fade_leaves_one_copy_playing_at_full_volume(float secondsOff)
+    {
+        var settings = Engine.Scenes.Templates.Instantiate("PopUp_Settings").GetComponent<PopUp_Settings>()!;
+        _audio.PlayMusic(MUSIC_TYPE.MAIN_MENU);
+        _host.Step();
+
+        settings.OnButtonMusicClick(settings.Object);
+        _host.StepSeconds(secondsOff);
+        settings.OnButtonMusicClick(settings.Object);
+        _host.StepSeconds(2f);
+
+        var tune = Assert.Single(_audio.listPlaySound, s => s.selfAudioType == PlaySoundClass.AUDIO_TYPE.music);
+        Assert.Equal(tune.volume, tune.audioSource.Volume, 3);
+        var sources = new List<Platform.Audio.AudioSource>();
+        _audio.Object.GetComponents(sources);
+        Assert.Single(sources, a => !a.IsDestroyedOrPending && a.IsPlaying && a.Loop);
+    }
+
     [Fact]
     public void Set_volume_reaches_music_added_in_the_same_frame()
     {

@@ -10,7 +10,10 @@ namespace Playhouse.Game;
 public static class ConfigMain
 {
     private const float MaxAspect = 1.8f;
-    private const string StoreAddress = "market://details?id=";
+    // A desktop has no store app to hand a package name to; its software centre opens an
+    // app's page from an AppStream address (the metainfo file beside the desktop entry names the id).
+    private const string SoftwareCentreAddress = "appstream://";
+    public const string DesktopAppId = "org.playhouse.Playhouse";
 
     public static List<string> LanguagesSupported = DefaultLanguages();
     public static Vector2 cameraSize;
@@ -186,6 +189,6 @@ public static class ConfigMain
     public static void RateApp()
     {
         PopUp_RateApp.IsRateNotShow = true;
-        Engine.Device.OpenUrl(StoreAddress + BoundleID);
+        Engine.Device.OpenUrl(SoftwareCentreAddress + DesktopAppId);
     }
 }

@@ -197,7 +197,7 @@ public class ConfigMainTests
     }
 
     [Fact]
-    public void Rating_opens_the_store_page_of_the_desktop_name_and_never_asks_again()
+    public void Rating_opens_the_software_centre_page_of_the_app_and_never_asks_again()
     {
         using var host = HeadlessHost.Start(RepositoryFolder.Assets);
 
@@ -205,7 +205,9 @@ public class ConfigMainTests
         Assert.True(ConfigMain.IsCanRate());
         ConfigMain.RateApp();
 
-        Assert.Equal(["market://details?id=test"], Engine.Device.OpenedAddresses);
+        Assert.Equal(["appstream://org.playhouse.Playhouse"], Engine.Device.OpenedAddresses);
+        var metainfo = Path.Combine(RepositoryFolder.Root, "tools", "desktop", ConfigMain.DesktopAppId + ".metainfo.xml");
+        Assert.Equal(ConfigMain.DesktopAppId, System.Xml.Linq.XDocument.Load(metainfo).Root!.Element("id")!.Value);
         Assert.True(PopUp_RateApp.IsRateNotShow);
         Assert.Equal(1, OnDisk(host).GetInt("RateNotShow", 0));
     }

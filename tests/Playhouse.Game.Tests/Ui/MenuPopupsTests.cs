@@ -115,6 +115,8 @@ public sealed class MenuPopupsTests : IDisposable
         Assert.False(ConfigMain.IsPlayMusic);
         Assert.Equal(0, watcherTouches);
         Assert.Equal(0, dragPresses);
+        // The rate button asks with its own popup first, so that is the one that must not appear.
+        Assert.Empty(All<PopUp_RateApp>());
         Assert.Empty(All<PopUp_ParentLock>());
 
         _stage.Tap(settings, "buttonClose");

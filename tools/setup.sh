@@ -2,7 +2,7 @@
 # Installs the system packages Playhouse needs at run time (fonts) and, with --test, for the
 # window tests (Xvfb). Debian/Ubuntu only; uses sudo when not root. Safe to run repeatedly.
 set -euo pipefail
-need=(fontconfig fonts-noto-cjk fonts-comfortaa libgl1-mesa-dri)
+need=(fontconfig fonts-noto-cjk fonts-comfortaa fonts-sil-andika libgl1-mesa-dri)
 if [ "${1:-}" = "--test" ]; then need+=(xvfb xauth); fi
 missing=()
 for p in "${need[@]}"; do

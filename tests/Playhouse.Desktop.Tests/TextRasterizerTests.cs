@@ -18,7 +18,7 @@ public class TextRasterizerTests
     [InlineData("zh", "你好", "Noto Sans CJK SC")]
     [InlineData("ja", "こんにちは", "Noto Sans CJK JP")]
     [InlineData("ko", "안녕하세요", "Noto Sans CJK KR")]
-    [InlineData("ru", "Привет", "Comfortaa")]
+    [InlineData("ru", "Нет, привет", "Andika")]
     [InlineData("de", "Größe", "Comfortaa")]
     [InlineData("pt", "Ação", "Comfortaa")]
     public void Each_script_gets_its_face_and_draws_with_no_missing_glyph(string language, string text, string family)

@@ -10,6 +10,8 @@ namespace Playhouse.Desktop.Text;
 public static class FontCatalog
 {
     private const string RoundedFace = "Comfortaa";
+    // The rounded face draws Cyrillic т and и like m and u; this one is made for early readers.
+    private const string CyrillicFace = "Andika";
     private const string FallbackFace = "sans-serif";
 
     private static readonly Dictionary<string, SKTypeface> Cache = new(StringComparer.Ordinal);
@@ -53,6 +55,7 @@ public static class FontCatalog
         "zh" => "Noto Sans CJK SC",
         "ja" => "Noto Sans CJK JP",
         "ko" => "Noto Sans CJK KR",
+        "ru" => CyrillicFace,
         _ => RoundedFace,
     };
 }

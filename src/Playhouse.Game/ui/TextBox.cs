@@ -7,8 +7,9 @@ namespace Playhouse.Game;
 /// <summary>
 /// The room a popup's text mesh has (editor-set, in the text object's own units). Texts come in
 /// ten languages and in lengths the layout cannot know, so a text set through <see cref="SetText"/>
-/// is broken into lines at spaces (between any two characters in Chinese and Japanese) to the
-/// box's width, and its character size shrinks until it fits in both directions.
+/// is broken into lines at spaces (between any two characters in Chinese and Japanese; Korean
+/// writes spaces between its words and breaks there like the alphabets) to the box's width, and its
+/// character size shrinks until it fits in both directions.
 /// </summary>
 public class TextBox : Component
 {
@@ -58,6 +59,11 @@ public class TextBox : Component
         return result.ToString();
     }
 
+    /// <summary>Han characters and kana: a line may break before any of them.</summary>
+    private static bool BreaksAnywhere(char c) => c >= FirstWideCharacter && !IsHangul(c);
+
+    private static bool IsHangul(char c) => c is (>= '\uAC00' and <= '\uD7A3') or (>= '\u1100' and <= '\u11FF') or (>= '\u3130' and <= '\u318F');
+
     private static void WrapParagraph(string line, float maxEms, StringBuilder result)
     {
         var lineEms = 0f;
@@ -74,16 +80,16 @@ public class TextBox : Component
             if (i >= line.Length) break;
             var start = i;
             var ems = 0f;
-            if (line[i] >= FirstWideCharacter)
+            if (BreaksAnywhere(line[i]))
             {
                 ems += WideEm;
                 i++;
             }
             else
             {
-                while (i < line.Length && line[i] != ' ' && line[i] < FirstWideCharacter)
+                while (i < line.Length && line[i] != ' ' && !BreaksAnywhere(line[i]))
                 {
-                    ems += NarrowEm;
+                    ems += line[i] >= FirstWideCharacter ? WideEm : NarrowEm;
                     i++;
                 }
             }

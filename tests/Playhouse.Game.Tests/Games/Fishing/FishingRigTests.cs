@@ -60,10 +60,11 @@ public class FishingRigTests
     }
 
     [Fact]
-    public void The_help_demonstration_stays_on_the_popup_panel_all_through_and_ends_with_the_outline_filled()
+    public void The_help_demonstration_stays_on_the_popup_panel_above_its_text_all_through_and_ends_with_the_outline_filled()
     {
-        // The panel's cream area is 824 x 476 about its centre; the popup shows the demonstration 82 above it.
-        const float HalfWidth = 412f, Top = 238f - 82f, Bottom = -238f - 82f;
+        // The panel's cream area is 824 x 476 about its centre; the popup shows the demonstration 82
+        // above it, and its text box (112 tall about -168) below, which the hand must never cover.
+        const float HalfWidth = 412f, Top = 238f - 82f, Bottom = -168f + 56f - 82f;
         using var stage = new FishingStage(voices: false);
         var anim = new SceneObject("probe").AddComponent<BoneAnimation>();
         anim.Rig = "Fishing_Tutorial";

@@ -3,7 +3,8 @@
 # window tests (Xvfb). Debian/Ubuntu only; uses sudo when not root. Safe to run repeatedly.
 set -euo pipefail
 need=(fontconfig fonts-noto-cjk fonts-comfortaa fonts-sil-andika libgl1-mesa-dri)
-if [ "${1:-}" = "--test" ]; then need+=(xvfb xauth); fi
+# The tests also check the voice generator against espeak-ng itself.
+if [ "${1:-}" = "--test" ]; then need+=(xvfb xauth espeak-ng sox); fi
 missing=()
 for p in "${need[@]}"; do
   dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q "install ok installed" || missing+=("$p")

@@ -13,9 +13,16 @@ var generators = new Dictionary<string, Action>
 };
 
 string command = args.Length == 1 ? args[0] : "";
+if (command == "pitch")
+{
+    // Reads the shipped voices, writes nothing.
+    PitchReport.Run();
+    TempFiles.Clean();
+    return 0;
+}
 if (command != "all" && !generators.ContainsKey(command))
 {
-    Console.Error.WriteLine("usage: SoundForge voices|effects|music|all");
+    Console.Error.WriteLine("usage: SoundForge voices|effects|music|all|pitch");
     return 2;
 }
 try

@@ -3,50 +3,53 @@ using System.Globalization;
 namespace SoundForge.Voices;
 
 /// <summary>
-/// Speaks one line with espeak-ng in a warm, slow voice for small children, then trims, softens,
-/// levels and encodes it.
+/// Speaks one line in a warm, slow voice for small children with the language's speech engine, then
+/// trims, softens, levels and encodes it, and checks that the voice asked for is the one that spoke.
 /// </summary>
 public static class Speaker
 {
-    // A female variant, slower than the default 175 words a minute and pitched a little higher.
-    private const string Variant = "+f4";
-    private const int WordsPerMinute = 135;
-    private const int Pitch = 62;
-
     // The same loudness for every line, every language.
     private const double LoudnessDb = -19;
     private const double CeilingDb = -1;
 
-    // espeak-ng's voice for each language code. The plain "cmn" voice speaks the tone digits of its
-    // own pinyin as English numbers, so Mandarin goes through the pinyin-reading voice.
-    private static readonly Dictionary<string, string> espeakVoices = new()
+    /// <summary>
+    /// Each language's engine. espeak-ng's voice names matter: "fr-fr" and "en-gb" drop the female
+    /// variant and speak with the male default, while "fr" and "en" keep it with the same accent.
+    /// Portuguese is Brazilian, as its texts and flag are; English British, as its texts and flag are.
+    /// The plain "cmn" voice speaks the tone digits of its own pinyin as English numbers, so Mandarin
+    /// goes through the pinyin-reading voice (which also reads the pinyin that voices.tsv writes for
+    /// characters it would otherwise give the wrong tone).
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, ISpeechEngine> Engines = new Dictionary<string, ISpeechEngine>
     {
-        ["zh"] = "cmn-latn-pinyin",
-        ["en"] = "en-us",
-        ["pt"] = "pt",
-        ["ja"] = "ja",
-        ["de"] = "de",
-        ["ko"] = "ko",
-        ["fr"] = "fr-fr",
-        ["ru"] = "ru",
-        ["es"] = "es",
-        ["it"] = "it",
+        ["zh"] = new EspeakEngine("cmn-latn-pinyin"),
+        ["en"] = new EspeakEngine("en"),
+        ["pt"] = new EspeakEngine("pt-br"),
+        ["ja"] = new EspeakEngine("ja"),
+        ["de"] = new EspeakEngine("de"),
+        ["ko"] = new EspeakEngine("ko"),
+        ["fr"] = new EspeakEngine("fr"),
+        ["ru"] = new EspeakEngine("ru"),
+        ["es"] = new EspeakEngine("es"),
+        ["it"] = new EspeakEngine("it"),
     };
 
     public static void Speak(string languageCode, string words, string oggPath)
     {
-        if (!espeakVoices.TryGetValue(languageCode, out var voice))
+        if (!Engines.TryGetValue(languageCode, out var engine))
         {
-            throw new InvalidDataException("no espeak-ng voice for language " + languageCode);
+            throw new InvalidDataException("no speech engine for language " + languageCode);
         }
+        Speak(languageCode, engine, words, oggPath);
+    }
+
+    public static void Speak(string languageCode, ISpeechEngine engine, string words, string oggPath)
+    {
         string spoken = TempFiles.PathFor(oggPath, ".spoken.wav");
         string shaped = TempFiles.PathFor(oggPath, ".shaped.wav");
         try
         {
-            ExternalTool.Run("espeak-ng", "-v", voice + Variant,
-                "-s", WordsPerMinute.ToString(CultureInfo.InvariantCulture),
-                "-p", Pitch.ToString(CultureInfo.InvariantCulture),
-                "-w", spoken, "--", words);
+            engine.Speak(words, spoken);
             // -D: no dither, so the output repeats exactly. Rumble and the synthetic top end go,
             // a touch of warmth comes in, and silence is cut from both ends.
             ExternalTool.Run("sox", "-D", spoken, "-b", "16", shaped,
@@ -55,6 +58,7 @@ public static class Speaker
                 "silence", "1", "0.01", "-48d", "reverse", "silence", "1", "0.01", "-48d", "reverse",
                 "pad", "0.04", "0.12");
             var samples = Wav.ReadMono(shaped);
+            VoiceCheck.Verify(languageCode, engine, samples, Path.GetFileName(oggPath));
             Audio.NormaliseLoudness(samples, LoudnessDb, CeilingDb);
             Audio.FadeEdges(samples);
             OggEncoder.Encode(samples, 1, oggPath, quality: 3);

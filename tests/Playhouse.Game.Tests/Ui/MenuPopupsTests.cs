@@ -128,7 +128,7 @@ public sealed class MenuPopupsTests : IDisposable
     }
 
     [Fact]
-    public void The_rate_button_asks_first_and_rate_opens_the_gate_whose_right_answer_opens_the_store_page()
+    public void The_rate_button_asks_first_and_rate_opens_the_gate_whose_right_answer_opens_the_software_centre_page()
     {
         PastTheFade();
         Host.Tap(At("ButtonRate"));
@@ -145,6 +145,6 @@ public sealed class MenuPopupsTests : IDisposable
         Assert.Empty(Engine.Device.OpenedAddresses);
         Host.StepSeconds(PopUpStage.SlideTime);
 
-        Assert.Equal(["market://details?id=test"], Engine.Device.OpenedAddresses);
+        Assert.Equal(["appstream://" + ConfigMain.DesktopAppId], Engine.Device.OpenedAddresses);
     }
 }

@@ -26,6 +26,8 @@ internal sealed class PopUpStage : IDisposable
     /// <summary>Switches the stored language and the text tables, as the settings do.</summary>
     public static void SetLanguage(string code)
     {
+        // The settings are read once at start, before anything can switch the language.
+        ConfigMain.OnInit();
         ConfigMain.CurrentLanguage = code;
         Localization.setLanguageCode(code);
     }

@@ -22,6 +22,7 @@ public class Classroom_General : GamesMainClass
     // Non-overlapping comparisons after which a magnet takes its place whatever it overlaps.
     private const int MaxPlaceChecks = 1001;
     private const int MaxBoardLayouts = 10;
+    private const float MagnetShowStep = 0.08f;
     private const float BubbleShowTime = 1f;
     private const float BubbleShowStep = 0.25f;
     private const float BubbleHideTime = 0.5f;
@@ -125,6 +126,7 @@ public class Classroom_General : GamesMainClass
         if (mover.GetListGO() is not { } magnets) return;
         var layouts = 1;
         while (!PlaceMagnets(magnets) && layouts < MaxBoardLayouts) layouts++;
+        for (var i = 0; i < magnets.Count; i++) magnets[i].GetComponent<Classroom_Magnet>()?.ScaleShow(MagnetShowStep * i);
     }
 
     /// <summary>

@@ -5,12 +5,15 @@ using Playhouse.Platform.Tweens;
 namespace Playhouse.Game;
 
 /// <summary>
-/// A picture magnet on the board. Picked up it is at once a little larger, as if lifted off the
-/// board; let go, it clicks back on and settles to its size, in the share of the settling time
-/// that is left, so a magnet caught again while settling grows back just as far.
+/// A picture magnet on the board. It pops on when its board begins. Picked up it is at once a
+/// little larger, as if lifted off the board; let go, it clicks back on and settles to its size,
+/// in the share of the settling time that is left, so a magnet caught again while settling grows
+/// back just as far.
 /// </summary>
 public class Classroom_Magnet : Component
 {
+    private const float ShowTime = 0.35f;
+
     public Vector3 selfScale = Vector3.One;
     /// <summary>Enlargement while held.</summary>
     public float scaleTo = 1.1f;
@@ -28,6 +31,12 @@ public class Classroom_Magnet : Component
     }
 
     protected override void Start() => SpriteTexturesController.ChangeTextures(Object);
+
+    /// <summary>Pops the magnet onto the board from nothing after <paramref name="delay"/>.</summary>
+    public void ScaleShow(float delay)
+    {
+        Tween.ScaleFrom(Object, new Vector3(0f, 0f, selfScale.Z), ShowTime, Axes.XY).Delay(delay).Ease(EaseType.OutBack);
+    }
 
     public void ScaleIn()
     {

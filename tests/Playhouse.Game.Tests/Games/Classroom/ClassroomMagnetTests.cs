@@ -15,8 +15,12 @@ public class ClassroomMagnetTests
         using var stage = new ClassroomStage(voices: false);
         stage.WaitForBoard(1);
         stage.Game.GenerateMagnets(5);
+        // Each pops onto the board in turn.
         stage.Host.Step();
+        Assert.Contains(stage.Magnets(), m => m.LocalScale.X == 0f);
+        stage.Host.StepSeconds(1f);
         var magnets = stage.Magnets();
+        Assert.All(magnets, m => Assert.Equal(1.2f, m.LocalScale.X, 0.001f));
         var magnet = magnets[2];
         var (left, right, bottom, top) = stage.Game.BoardRect();
         var start = magnet.Position;
@@ -53,6 +57,7 @@ public class ClassroomMagnetTests
         stage.WaitForBoard(1);
         var (left, _, _, top) = stage.Game.BoardRect();
         stage.Game.GenerateMagnets(1);
+        stage.Host.StepSeconds(0.5f);
         var magnet = stage.Magnets()[0];
         var away = magnet.Position.X > left + 300f ? new Vector3(left + 70f, top - 70f, 0f) : new Vector3(left + 600f, top - 70f, 0f);
         stage.Host.Tap(away);

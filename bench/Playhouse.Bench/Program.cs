@@ -10,6 +10,6 @@ if (Wants("engine")) TweenSchedulerBench.Run(assets);
 if (Wants("rigs")) RigBench.Run();
 if (Wants("startup")) StartUpBench.Run(assets);
 if (Wants("window")) WindowFrameBench.Run(assets);
-if (Wants("fishing")) FishingBench.Run(assets);
+if (Wants("scenes")) SceneFrameBench.Run(assets);
 if (Wants("loading")) LoadingPassBench.Run(assets);
 if (Wants("tour")) TourBench.Run(assets);

@@ -8,13 +8,23 @@ using Playhouse.Platform.Objects;
 namespace Playhouse.Bench;
 
 /// <summary>
-/// The fishing scene at 1920 x 1080 with no input, reached through "Loading" as the game reaches
-/// it: three rows of fish, three of background fish, plants, air bubbles, crab, cat, the boy and a
-/// round's bubble. Measures a frame (update and draw-list build) in time and managed bytes, over
-/// long enough for every row to add fish, and the headless frames per second.
+/// The busiest game scenes at 1920 x 1080 with no input, each reached through "Loading" as the game
+/// reaches it. Fishing: three rows of fish, three of background fish, plants, air bubbles, crab,
+/// cat, the boy and a round's bubble. Bugs: a set of fourteen beetles flying in, landing and
+/// folding their wings, the snail crawling by, the boy. Measures a frame (update and draw-list
+/// build) in time and managed bytes, over long enough for the scene to go through its motions,
+/// and the headless frames per second.
 /// </summary>
-public static class FishingBench
+public static class SceneFrameBench
 {
+    /// <summary>The scenes, and what makes each as busy as it gets once it has opened.</summary>
+    private static readonly (string Scene, GAME_LIST Game, Action? Busiest)[] Scenes =
+    [
+        ("Fishing", GAME_LIST.Fishing, null),
+        // The fourth difficulty's set: up to fourteen bugs.
+        ("Bugs", GAME_LIST.Bugs, static () => Engine.World.FindFirst<Bugs_General>()!.difficultyLevel = 3),
+    ];
+
     // Long enough for the tiered compiler to settle on its optimised code.
     private const int WarmFrames = 5000;
     private const int Frames = 20_000;
@@ -22,11 +32,17 @@ public static class FishingBench
 
     public static void Run(string assets)
     {
+        foreach (var (scene, game, busiest) in Scenes) Run(assets, scene, game, busiest);
+    }
+
+    private static void Run(string assets, string scene, GAME_LIST game, Action? busiest)
+    {
         using var host = HeadlessHost.Start(assets, 1920, 1080);
         new SceneObject("Audio").AddComponent<AudioController>();
-        Loading_General.GameToLoad = GAME_LIST.Fishing;
+        Loading_General.GameToLoad = game;
         host.LoadScene("Loading");
-        if (!host.StepUntil(() => Engine.Scenes.CurrentScene == "Fishing", 3f)) throw new InvalidOperationException("the fishing scene did not open");
+        if (!host.StepUntil(() => Engine.Scenes.CurrentScene == scene, 3f)) throw new InvalidOperationException($"the scene {scene} did not open");
+        busiest?.Invoke();
         for (var i = 0; i < WarmFrames; i++) Frame();
 
         var times = new double[Frames];
@@ -45,8 +61,8 @@ public static class FishingBench
         var sorted = times.Order().ToArray();
         var allocating = bytes.Count(b => b > 0);
         var inv = CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Format(inv, "fishing scene 1920x1080, no input: {0} draw commands, {1} frames ({2:F0} s of game time)",
-            Engine.Frame.Count, Frames, Frames * FrameTime));
+        Console.WriteLine(string.Format(inv, "{0} scene 1920x1080, no input: {1} draw commands, {2} frames ({3:F0} s of game time)",
+            scene, Engine.Frame.Count, Frames, Frames * FrameTime));
         Console.WriteLine(string.Format(inv, "  update + draw list: median {0:F3} ms, p99 {1:F3} ms, max {2:F3} ms per frame",
             sorted[Frames / 2], sorted[(int)(Frames * 0.99)], sorted[^1]));
         Console.WriteLine(string.Format(inv, "  allocated: {0:F1} bytes per frame on average; {1} frames allocated anything (largest {2} bytes), the others 0",

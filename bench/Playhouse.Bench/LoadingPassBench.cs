@@ -32,6 +32,7 @@ internal static class LoadingPassBench
         ("MainMenu", GAME_LIST.MainMenu), ("LevelSelect", GAME_LIST.SelectGame), ("Bedroom", GAME_LIST.Bedroom), ("Fishing", GAME_LIST.Fishing),
         ("Classroom", GAME_LIST.ClassRoom),
         ("Bugs", GAME_LIST.Bugs),
+        ("CabinetToys", GAME_LIST.CabinetToys),
     ];
 
     // Made on every pass whatever the destination: the loading screen's background, and the popups'

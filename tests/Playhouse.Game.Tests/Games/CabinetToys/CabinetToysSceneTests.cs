@@ -1,0 +1,56 @@
+using System.Numerics;
+using Playhouse.Platform.Core;
+using Playhouse.Platform.Headless;
+using Playhouse.Platform.Physics;
+using Playhouse.Platform.Rendering;
+
+namespace Playhouse.Game.Tests.Games.CabinetToys;
+
+[Collection("Engine")]
+public class CabinetToysSceneTests
+{
+    public static TheoryData<int, int> Windows => new()
+    {
+        { 1000, 800 },   // 5:4
+        { 1024, 768 },   // 4:3
+        { 1280, 800 },   // 16:10
+        { 1366, 768 },   // 16:9
+        { 1792, 768 },   // 21:9
+    };
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void Every_toy_on_its_shelf_the_largest_toy_at_every_floor_place_and_the_lamp_are_whole_on_screen_and_clear_of_the_corner_buttons(int width, int height)
+    {
+        using var stage = new CabinetToysStage(width, height);
+        stage.Host.Step();
+        var halfWidth = Engine.Camera.HalfWidth;
+        var halfHeight = Engine.Camera.Size;
+        var buttons = HeadlessHost.FindAll<PopUp_Buttons>().Select(b => b.Object.GetComponent<AtlasSprite>()!.WorldBounds).ToList();
+        Assert.Equal(2, buttons.Count);
+
+        var boxes = new List<(string What, Bounds Box)>();
+        foreach (var toy in stage.Toys) boxes.Add((toy.Object.Name + " on its shelf", CabinetToysStage.Drawn(toy)));
+        // Drawn from the ground point up: the widest and the tallest toy, at every floor place.
+        var size = new Vector2(stage.Toys.Max(t => CabinetToysStage.Drawn(t).Size.X), stage.Toys.Max(t => CabinetToysStage.Drawn(t).Size.Y));
+        foreach (var place in GamesMainClass.GetChildrenListGO(stage.Game.endPointContainerGO!))
+        {
+            var p = place.Position;
+            boxes.Add((place.Name, Bounds.FromMinMax(new(p.X - size.X / 2f, p.Y, 0f), new(p.X + size.X / 2f, p.Y + size.Y, 0f))));
+            Assert.Equal(p.Y, CabinetToys_General.LandingHeight(p.Y));
+        }
+        var lamp = HeadlessHost.FindComponent<CabinetToys_Lamp>()!;
+        boxes.Add(("the lamp", lamp.GetComponent<BoxCollider>()!.Bounds));
+        boxes.Add(("the cord's bead", lamp.roupeGO!.Children[0].GetComponent<AtlasSprite>()!.WorldBounds));
+        foreach (var (what, box) in boxes)
+        {
+            Assert.True(box.Min.X >= -halfWidth && box.Max.X <= halfWidth && box.Min.Y >= -halfHeight && box.Max.Y <= halfHeight, $"{what} leaves the {width}x{height} view");
+            foreach (var button in buttons)
+            {
+                var apart = box.Max.X <= button.Min.X || box.Min.X >= button.Max.X || box.Max.Y <= button.Min.Y || box.Min.Y >= button.Max.Y;
+                Assert.True(apart, $"{what} runs under a corner button at {width}x{height}");
+            }
+        }
+        Assert.Empty(HeadlessHost.Errors);
+    }
+}

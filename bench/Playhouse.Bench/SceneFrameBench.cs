@@ -11,7 +11,8 @@ namespace Playhouse.Bench;
 /// The busiest game scenes at 1920 x 1080 with no input, each reached through "Loading" as the game
 /// reaches it. Fishing: three rows of fish, three of background fish, plants, air bubbles, crab,
 /// cat, the boy and a round's bubble. Bugs: a set of fourteen beetles flying in, landing and
-/// folding their wings, the snail crawling by, the boy. Measures a frame (update and draw-list
+/// folding their wings, the snail crawling by, the boy. Cabinet: eleven toys, the first fall of
+/// six to nine of them to the floor with their shadows, the lamp. Measures a frame (update and draw-list
 /// build) in time and managed bytes, over long enough for the scene to go through its motions,
 /// and the headless frames per second.
 /// </summary>
@@ -23,6 +24,8 @@ public static class SceneFrameBench
         ("Fishing", GAME_LIST.Fishing, null),
         // The fourth difficulty's set: up to fourteen bugs.
         ("Bugs", GAME_LIST.Bugs, static () => Engine.World.FindFirst<Bugs_General>()!.difficultyLevel = 3),
+        // The fourth difficulty's fall: six to nine toys.
+        ("CabinetToys", GAME_LIST.CabinetToys, static () => Engine.World.FindFirst<CabinetToys_General>()!.difficultyLevel = 3),
     ];
 
     // Long enough for the tiered compiler to settle on its optimised code.

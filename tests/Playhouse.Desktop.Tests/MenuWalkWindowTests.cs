@@ -71,9 +71,10 @@ public class MenuWalkWindowTests
     [Fact]
     public void A_script_line_that_cannot_be_read_names_its_line()
     {
-        InputScript.Parse("walk.txt", ["# a comment", "MainMenu 1 tap 0 200", "", "MainMenu 2 key escape  # back"]);
+        InputScript.Parse("walk.txt", ["# a comment", "MainMenu 1 tap 0 200", "", "MainMenu 2 key escape  # back",
+            "Orchard 3 press 0 -300", "Orchard 3.1 move 100 -250", "Orchard 3.2 release 200 -200"]);
 
-        foreach (var broken in new[] { "MainMenu 1 tap 0", "MainMenu soon tap 0 200", "MainMenu 1 key home", "MainMenu -1 key escape", "MainMenu 1 swipe 0 0" })
+        foreach (var broken in new[] { "MainMenu 1 tap 0", "MainMenu soon tap 0 200", "MainMenu 1 key home", "MainMenu -1 key escape", "MainMenu 1 swipe 0 0", "Orchard 3 press 0" })
         {
             var error = Assert.Throws<FormatException>(() => InputScript.Parse("walk.txt", ["MainMenu 1 tap 0 200", broken]));
             Assert.StartsWith("walk.txt:2:", error.Message);

@@ -13,6 +13,9 @@ namespace Playhouse.Desktop.Window;
 /// # scene        seconds  action
 /// MainMenu       1.5      tap 0 200       # press and release at a world point
 /// MainMenu       1.5      key escape      # or: key menu
+/// Orchard        4.0      press 0 -300    # a drag: hold the button down there,
+/// Orchard        4.1      move 200 -250   # carry it on the next steps,
+/// Orchard        4.2      release 400 -200  # and let go
 /// </code>
 /// A step waits until its scene is the current one and that many seconds of real time have passed
 /// since the scene loaded. While a script runs it is the mouse: the real pointer is ignored. Every
@@ -23,7 +26,7 @@ public sealed class InputScript
 {
     public const string EnvironmentVariable = "PLAYHOUSE_INPUT_SCRIPT";
 
-    private enum Action { Tap, Key }
+    private enum Action { Tap, Key, Press, Move, Release }
 
     private readonly record struct ScriptStep(string Scene, double Seconds, Action Action, Vector2 Point, Key Key);
 
@@ -54,7 +57,7 @@ public sealed class InputScript
             var words = text.Split(' ', '\t', StringSplitOptions.RemoveEmptyEntries);
             if (words.Length == 0) continue;
             steps.Add(ParseStep(words) ?? throw new FormatException(
-                $"{file}:{i + 1}: expected 'SCENE SECONDS tap X Y' or 'SCENE SECONDS key escape|menu'"));
+                $"{file}:{i + 1}: expected 'SCENE SECONDS tap|press|move|release X Y' or 'SCENE SECONDS key escape|menu'"));
         }
         return new InputScript(steps);
     }
@@ -64,8 +67,9 @@ public sealed class InputScript
         if (words.Length < 3 || !TryNumber(words[1], out var seconds) || seconds < 0f) return null;
         switch (words[2])
         {
-            case "tap" when words.Length == 5 && TryNumber(words[3], out var x) && TryNumber(words[4], out var y):
-                return new ScriptStep(words[0], seconds, Action.Tap, new Vector2(x, y), default);
+            case "tap" or "press" or "move" or "release" when words.Length == 5 && TryNumber(words[3], out var x) && TryNumber(words[4], out var y):
+                var action = words[2] switch { "tap" => Action.Tap, "press" => Action.Press, "move" => Action.Move, _ => Action.Release };
+                return new ScriptStep(words[0], seconds, action, new Vector2(x, y), default);
             case "key" when words.Length == 4 && words[3] is "escape" or "menu":
                 return new ScriptStep(words[0], seconds, Action.Key, default, words[3] == "escape" ? Key.Escape : Key.Menu);
             default:
@@ -98,17 +102,19 @@ public sealed class InputScript
         var step = _steps[_next];
         if (step.Scene != scene || now - _sceneLoadedAt < step.Seconds) return;
         _next++;
-        if (step.Action == Action.Tap)
+        if (step.Action == Action.Key)
+        {
+            input.PressKey(step.Key);
+        }
+        else
         {
             var screen = Engine.Camera.WorldToScreenPoint(new Vector3(step.Point, 0f));
             _pointer = new Vector2(screen.X, screen.Y);
             input.SetPointer(_pointer);
-            input.SetMouseButton(true);
-            _releaseNext = true;
-        }
-        else
-        {
-            input.PressKey(step.Key);
+            // The button stays as it is while the pointer moves.
+            if (step.Action is Action.Tap or Action.Press) input.SetMouseButton(true);
+            else if (step.Action == Action.Release) input.SetMouseButton(false);
+            _releaseNext = step.Action == Action.Tap;
         }
         if (_next == _steps.Count) Console.WriteLine("script done");
     }

@@ -77,6 +77,7 @@ public partial class Orchard_General : GamesMainClass
             Mover.OnMouseMove = OnMouseMove;
             if (script_BoyController is not null) Mover.AddObjectToList(script_BoyController.Object);
         }
+        ApplyDevelopmentStart();
         GenerateBucket();
         var voice = AudioController.instance?.GetVoiceLength(VOICE_TYPE.START_ORCHARD) ?? 0f;
         Invoke(nameof(StartLevel), MathF.Max(voice - StartVoiceLead, CameraFadeController.timeCameraFade + StartAfterFade));

@@ -106,8 +106,9 @@ public class ClassroomSceneTests
 
         stage.Game.OnButtonInfoClick();
         Assert.Equal("Classroom_Tutorial", stage.Game.popupTutorialScript!.tutorialAnimation!.Rig);
-        // The panel's cream area is 824 x 476 about its centre; the popup shows the demonstration 82 above it.
-        const float halfWidth = 412f, top = 238f - 82f, bottom = -238f - 82f;
+        // The panel's cream area is 824 x 476 about its centre; the popup shows the demonstration 82
+        // above it, and its text box (112 tall about -168) below, which the hand must never cover.
+        const float halfWidth = 412f, top = 238f - 82f, bottom = -168f + 56f - 82f;
         var demo = Engine.Scenes.Templates.Instantiate("Classroom_Tutorial").GetComponent<BoneAnimation>()!;
         var example = demo[PopUp_Tutorial.ExampleClip]!;
         Assert.Equal(ClipWrapMode.Once, example.WrapMode);

@@ -17,14 +17,26 @@ internal sealed class PuzzleStage : IDisposable
     private const int DragSteps = 12;
     private const float PullHeight = 90f;
 
-    public PuzzleStage(int seed = 12345, Action? beforeLoading = null)
+    /// <summary>
+    /// Through the loading scene, which draws five castles; or, with <paramref name="castles"/>,
+    /// straight into the scene with just those castles' atlases read in (as a visit would have).
+    /// </summary>
+    public PuzzleStage(int seed = 12345, bool voices = true, string[]? castles = null, int width = 1366, int height = 768)
     {
-        Host = HeadlessHost.Start(RepositoryFolder.Assets, seed: seed);
+        Host = HeadlessHost.Start(RepositoryFolder.Assets, width, height, seed);
         Audio = new SceneObject("Audio").AddComponent<AudioController>();
+        if (!voices) ConfigMain.IsPlayVoice = false;
         Loading_General.GameToLoad = GAME_LIST.PuzzleBuilding;
-        Host.LoadScene("Loading");
-        beforeLoading?.Invoke();
-        Assert.True(Host.StepUntil(() => Engine.Scenes.CurrentScene == "Puzzle_Building", 2f), "the loading scene did not open the castle puzzle");
+        if (castles is null)
+        {
+            Host.LoadScene("Loading");
+            Assert.True(Host.StepUntil(() => Engine.Scenes.CurrentScene == "Puzzle_Building", 2f), "the loading scene did not open the castle puzzle");
+        }
+        else
+        {
+            foreach (var castle in castles) SpriteTexturesController.LoadTexture("PuzzleCastle_" + castle, SpriteTexturesController.AtlasPath);
+            Host.LoadScene("Puzzle_Building");
+        }
         Host.Step();
         Game = HeadlessHost.FindComponent<Puzzle_General>()!;
     }
@@ -71,6 +83,31 @@ internal sealed class PuzzleStage : IDisposable
             Host.Move(finger);
         }
         Host.Release(finger);
+    }
+
+    /// <summary>
+    /// Pulls the part out of the strip, puts it exactly on <paramref name="at"/> and lets go there
+    /// without moving: the drop is judged where the part is.
+    /// </summary>
+    public void DropAt(SceneObject part, Vector2 at)
+    {
+        var finger = Middle(part);
+        Host.Press(finger);
+        Assert.Same(part, Mover.moveObject);
+        finger += new Vector3(0f, PullHeight, 0f);
+        Host.Move(finger);
+        part.Position = new Vector3(at, part.Position.Z);
+        Host.Release(finger);
+    }
+
+    /// <summary>Drops every part of the strip on a free place of its name, waiting out each strip shift.</summary>
+    public void BuildAll()
+    {
+        while (StripParts() is { Count: > 0 } left)
+        {
+            DropAt(left[0], FreePlaceOf(left[0]));
+            Host.StepSeconds(0.7f);
+        }
     }
 
     public int Playing(SOUND_TYPE sound) =>

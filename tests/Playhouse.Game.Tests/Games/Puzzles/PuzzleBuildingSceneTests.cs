@@ -1,0 +1,83 @@
+using Playhouse.Platform.Animation;
+using Playhouse.Platform.Core;
+using Playhouse.Platform.Headless;
+using Playhouse.Platform.Physics;
+using Playhouse.Platform.Rendering;
+
+namespace Playhouse.Game.Tests.Games.Puzzles;
+
+[Collection("Engine")]
+public class PuzzleBuildingSceneTests
+{
+    public static TheoryData<int, int> Windows => new()
+    {
+        { 1000, 800 },   // 5:4
+        { 1024, 768 },   // 4:3
+        { 1280, 800 },   // 16:10
+        { 1366, 768 },   // 16:9
+        { 1792, 768 },   // 21:9
+    };
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_bubble_the_parts_the_boy_and_the_toys_lie_whole_on_screen_clear_of_the_corner_buttons(int width, int height)
+    {
+        // The widest castle, with the most parts.
+        using var stage = new PuzzleStage(voices: false, castles: ["08Red"], width: width, height: height);
+        stage.WaitForRound(1);
+        var halfWidth = Engine.Camera.HalfWidth;
+        var halfHeight = Engine.Camera.Size;
+        var buttons = HeadlessHost.FindAll<PopUp_Buttons>().Select(b => b.Object.GetComponent<AtlasSprite>()!.WorldBounds).ToList();
+        Assert.Equal(2, buttons.Count);
+
+        var boxes = new List<(string What, Bounds Box)>
+        {
+            ("bubble", stage.Game.script_Puzzle_Mound!.bubbleGoArr[2].GetComponent<AtlasSprite>()!.WorldBounds),
+        };
+        // A strip longer than its window scrolls, so parts past its ends are reached by scrolling:
+        // the ones in the window must be whole there.
+        var window = stage.Strip.RectScrollConteiner;
+        var parts = stage.StripParts().Select(p => (p.Name, Box: p.GetComponent<BoxCollider>()!.Bounds)).ToList();
+        var inWindow = parts.Where(p => p.Box.Min.X >= window.Left && p.Box.Max.X <= window.Right).ToList();
+        Assert.NotEmpty(inWindow);
+        if (inWindow.Count < parts.Count) Assert.True(stage.Strip.UIScrollView.ScrollViewSize.Width > window.Width, $"parts lie outside a strip that cannot scroll at {width}x{height}");
+        boxes.AddRange(inWindow);
+        boxes.AddRange(stage.Game.decorationToys.Select(t => (t.Name, t.GetComponent<BoxCollider>()!.Bounds)));
+        foreach (var (what, box) in boxes)
+        {
+            Assert.True(box.Min.X >= -halfWidth && box.Max.X <= halfWidth && box.Min.Y >= -halfHeight && box.Max.Y <= halfHeight,
+                $"{what} {box.Min}..{box.Max} is not whole on screen at {width}x{height}");
+            foreach (var button in buttons)
+            {
+                var apart = box.Max.X <= button.Min.X || box.Min.X >= button.Max.X || box.Max.Y <= button.Min.Y || box.Min.Y >= button.Max.Y;
+                Assert.True(apart, $"{what} runs under a corner button at {width}x{height}");
+            }
+        }
+        // The strip's window stays inside the view.
+        Assert.True(window.Left >= -halfWidth && window.Right <= halfWidth && window.Bottom <= halfHeight && window.Top >= -halfHeight);
+        Assert.Empty(HeadlessHost.Errors);
+    }
+
+    [Fact]
+    public void The_help_shows_the_building_demonstration_which_stays_on_the_popup_panel()
+    {
+        using var stage = new PuzzleStage(voices: false, castles: ["01Blue"]);
+        stage.Host.StepSeconds(1f);
+        stage.Game.OnButtonInfoClick();
+        Assert.Equal("PuzzleBuilding_Tutorial", stage.Game.popupTutorialScript!.tutorialAnimation!.Rig);
+
+        // The panel's cream area is 824 x 476 about its centre; the popup shows the demonstration 82 above it.
+        const float halfWidth = 412f, top = 238f - 82f, bottom = -238f - 82f;
+        var demo = Engine.Scenes.Templates.Instantiate("PuzzleBuilding_Tutorial").GetComponent<BoneAnimation>()!;
+        var example = demo[PopUp_Tutorial.ExampleClip]!;
+        Assert.Equal(ClipWrapMode.Once, example.WrapMode);
+        demo.Play(PopUp_Tutorial.ExampleClip);
+        for (var frame = 0; frame <= example.Length; frame++)
+        {
+            example.Time = frame;
+            demo.Sample();
+            var box = demo.LocalBounds;
+            Assert.True(box.Min.X >= -halfWidth && box.Max.X <= halfWidth && box.Min.Y >= bottom && box.Max.Y <= top, $"frame {frame}: {box}");
+        }
+    }
+}

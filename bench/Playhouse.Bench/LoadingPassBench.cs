@@ -33,6 +33,7 @@ internal static class LoadingPassBench
         ("Classroom", GAME_LIST.ClassRoom),
         ("Bugs", GAME_LIST.Bugs),
         ("CabinetToys", GAME_LIST.CabinetToys),
+        ("Puzzle_Building", GAME_LIST.PuzzleBuilding),
     ];
 
     // Made on every pass whatever the destination: the loading screen's background, and the popups'

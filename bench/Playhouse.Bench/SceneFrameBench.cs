@@ -12,7 +12,8 @@ namespace Playhouse.Bench;
 /// reaches it. Fishing: three rows of fish, three of background fish, plants, air bubbles, crab,
 /// cat, the boy and a round's bubble. Bugs: a set of fourteen beetles flying in, landing and
 /// folding their wings, the snail crawling by, the boy. Cabinet: eleven toys, the first fall of
-/// six to nine of them to the floor with their shadows, the lamp. Measures a frame (update and draw-list
+/// six to nine of them to the floor with their shadows, the lamp. The castle puzzle: a round's castle
+/// in the bubble and its parts in the strip, the boy and his toys. Measures a frame (update and draw-list
 /// build) in time and managed bytes, over long enough for the scene to go through its motions,
 /// and the headless frames per second.
 /// </summary>
@@ -26,6 +27,8 @@ public static class SceneFrameBench
         ("Bugs", GAME_LIST.Bugs, static () => Engine.World.FindFirst<Bugs_General>()!.difficultyLevel = 3),
         // The fourth difficulty's fall: six to nine toys.
         ("CabinetToys", GAME_LIST.CabinetToys, static () => Engine.World.FindFirst<CabinetToys_General>()!.difficultyLevel = 3),
+        // A round waiting for its first drop: the castle's silhouette in the bubble, its parts in the strip.
+        ("Puzzle_Building", GAME_LIST.PuzzleBuilding, null),
     ];
 
     // Long enough for the tiered compiler to settle on its optimised code.

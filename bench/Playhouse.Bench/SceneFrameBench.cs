@@ -13,7 +13,8 @@ namespace Playhouse.Bench;
 /// cat, the boy and a round's bubble. Bugs: a set of fourteen beetles flying in, landing and
 /// folding their wings, the snail crawling by, the boy. Cabinet: eleven toys, the first fall of
 /// six to nine of them to the floor with their shadows, the lamp. The castle puzzle: a round's castle
-/// in the bubble and its parts in the strip, the boy and his toys. Measures a frame (update and draw-list
+/// in the bubble and its parts in the strip, the boy and his toys. The classroom: nine magnets on
+/// the board and up to nine wobbling bubbles, the boy and the clock. Measures a frame (update and draw-list
 /// build) in time and managed bytes, over long enough for the scene to go through its motions,
 /// and the headless frames per second.
 /// </summary>
@@ -29,6 +30,13 @@ public static class SceneFrameBench
         ("CabinetToys", GAME_LIST.CabinetToys, static () => Engine.World.FindFirst<CabinetToys_General>()!.difficultyLevel = 3),
         // A round waiting for its first drop: the castle's silhouette in the bubble, its parts in the strip.
         ("Puzzle_Building", GAME_LIST.PuzzleBuilding, null),
+        // Nine magnets and six more wobbling bubbles over the first board's: a little busier than any board.
+        ("Classroom", GAME_LIST.ClassRoom, static () =>
+        {
+            var classroom = Engine.World.FindFirst<Classroom_General>()!;
+            classroom.GenerateMagnets(9);
+            classroom.GenerateBubble(6, 0f);
+        }),
     ];
 
     // Long enough for the tiered compiler to settle on its optimised code.

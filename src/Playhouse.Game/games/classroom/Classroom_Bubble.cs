@@ -7,8 +7,8 @@ namespace Playhouse.Game;
 
 /// <summary>
 /// The soft wobble of a number bubble: its width, its height and its height above its place each
-/// swing back and forth for ever, each with its own size and pace, so no two bubbles move alike.
-/// Each swing is eased in and out and the next one goes the other way.
+/// swing back and forth for ever, each with its own size and pace, so no two bubbles move alike:
+/// first out to half its size, then back and forth across its whole size, eased in and out.
 /// </summary>
 public class Classroom_Bubble : Component
 {
@@ -42,8 +42,12 @@ public class Classroom_Bubble : Component
 
     private static float RandomSign() => Engine.Random.Range(0, 2) == 0 ? 1f : -1f;
 
-    private TweenHandle Swing(float from, float to, float duration, string update, string complete) =>
-        Tween.Value(Object, from, to, duration).Ease(EaseType.InOutQuad).OnUpdate(update).OnComplete(complete);
+    /// <summary>A swing from <paramref name="from"/> to <paramref name="to"/>; with no completion handler it swings back and forth for ever.</summary>
+    private TweenHandle Swing(float from, float to, float duration, string update, string? complete)
+    {
+        var swing = Tween.Value(Object, from, to, duration).Ease(EaseType.InOutQuad).OnUpdate(update);
+        return complete is null ? swing.Loop(LoopType.PingPong) : swing.OnComplete(complete);
+    }
 
     public void Pause()
     {
@@ -73,21 +77,11 @@ public class Classroom_Bubble : Component
 
     public void OnMoveYUpdate(float value) => Object.Position = Object.Position with { Y = startPos.Y + value };
 
-    public void OnSizeXComplete()
-    {
-        sizeXTween = Swing(curSize.X / 2f, -curSize.X / 2f, curSizeSpeed.X, nameof(OnSizeXUpdate), nameof(OnSizeXComplete));
-        curSize.X = -curSize.X;
-    }
+    // After its first half swing each oscillation goes back and forth by itself, so a wobbling
+    // bubble makes no new tween.
+    public void OnSizeXComplete() => sizeXTween = Swing(curSize.X / 2f, -curSize.X / 2f, curSizeSpeed.X, nameof(OnSizeXUpdate), null);
 
-    public void OnSizeYComplete()
-    {
-        sizeYTween = Swing(curSize.Y / 2f, -curSize.Y / 2f, curSizeSpeed.Y, nameof(OnSizeYUpdate), nameof(OnSizeYComplete));
-        curSize.Y = -curSize.Y;
-    }
+    public void OnSizeYComplete() => sizeYTween = Swing(curSize.Y / 2f, -curSize.Y / 2f, curSizeSpeed.Y, nameof(OnSizeYUpdate), null);
 
-    public void OnMoveYComplete()
-    {
-        moveYTween = Swing(curMove.Y / 2f, -curMove.Y / 2f, curMoveSpeed.Y, nameof(OnMoveYUpdate), nameof(OnMoveYComplete));
-        curMove.Y = -curMove.Y;
-    }
+    public void OnMoveYComplete() => moveYTween = Swing(curMove.Y / 2f, -curMove.Y / 2f, curMoveSpeed.Y, nameof(OnMoveYUpdate), null);
 }

@@ -150,6 +150,23 @@ public class ClassroomRulesTests
             return risen.Count == stage.Bubbles().Count;
         }, 5f));
         for (var i = 0; i < risen.Count; i++) Assert.InRange(risen[i].At, 1f + 0.25f * i - 0.15f, 1f + 0.25f * i + 0.05f);
+
+        // Risen, each wobbles for ever: wider and narrower, up and down, by at most a tenth of its size and 12.5.
+        var wobbling = risen[0].Bubble.script_Bubble!;
+        var (size, place) = (wobbling.startSize.X, wobbling.startPos.Y);
+        float narrowest = size, widest = size, lowest = place, highest = place;
+        for (var t = 0; t < 8 * 60; t++)
+        {
+            stage.Host.Step();
+            narrowest = MathF.Min(narrowest, wobbling.Object.LocalScale.X);
+            widest = MathF.Max(widest, wobbling.Object.LocalScale.X);
+            lowest = MathF.Min(lowest, wobbling.Object.Position.Y);
+            highest = MathF.Max(highest, wobbling.Object.Position.Y);
+        }
+        Assert.InRange(widest - size, 0.04f * size, 0.1f * size + 0.001f);
+        Assert.InRange(size - narrowest, 0.04f * size, 0.1f * size + 0.001f);
+        Assert.InRange(highest - place, 8f, 12.5f * wobbling.startSize.Y + 0.01f);
+        Assert.InRange(place - lowest, 8f, 12.5f * wobbling.startSize.Y + 0.01f);
     }
 
     [Fact]

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Playhouse.Platform.Core;
 using Playhouse.Platform.Objects;
-using Playhouse.Platform.Rendering;
 
 namespace Playhouse.Game;
 
@@ -14,7 +13,7 @@ namespace Playhouse.Game;
 /// larger after a set with fewer than two wrong pairs, flies in. Four sets win the game. Now and
 /// then a snail crawls along the bed's edge and hides in its shell when tapped.
 /// </summary>
-public class Bugs_General : GamesMainClass
+public partial class Bugs_General : GamesMainClass
 {
     public enum COLORS
     {
@@ -45,9 +44,6 @@ public class Bugs_General : GamesMainClass
     private const float WrongPairCloseDelay = 0.35f;
     private const int SnailDelayLow = 5;
     private const int SnailDelayHigh = 9;
-    // Half the box of a landed bug with its wing covers spread, with a little room round it.
-    private static readonly Vector2 LandedBugHalfSize = new(82f, 68f);
-    private const float BoyInset = 90f;
 
     public BoyController? script_BoyController;
     public TouchableObjectController? script_TouchableObjectController;
@@ -87,48 +83,6 @@ public class Bugs_General : GamesMainClass
         }
         GenerateSnail(null);
         Invoke(nameof(StartLevel), FirstLevelDelay);
-    }
-
-    // ---- the bed ----
-
-    /// <summary>The boy stands at the lower left corner of the view, whatever its width.</summary>
-    private void PlaceBoy()
-    {
-        if (script_BoyController is null) return;
-        var boy = script_BoyController.Object;
-        boy.Position = boy.Position with { X = -ConfigMain.CameraSize.X / 2f + BoyInset };
-    }
-
-    /// <summary>
-    /// Keeps the landing places where a landed bug lies whole in view, clear of the corner buttons
-    /// and of the boy; the others are switched off, so no bug lands there. The bed offers places for
-    /// the widest view; the narrowest still keeps fourteen.
-    /// </summary>
-    private void FitLandingPlaces()
-    {
-        if (pointContainerGO is null) return;
-        var keepOut = new List<Bounds>();
-        var buttons = new List<PopUp_Buttons>();
-        Engine.World.FindAll(buttons);
-        foreach (var button in buttons)
-        {
-            button.SetPosition();
-            if (button.GetComponent<Renderer>() is { } picture) keepOut.Add(picture.WorldBounds);
-        }
-        if (script_BoyController?.selfAnim is { } boy) keepOut.Add(boy.WorldBounds);
-        var half = ConfigMain.CameraSize / 2f;
-        foreach (var place in pointContainerGO.Children)
-        {
-            var at = place.Position;
-            var min = new Vector2(at.X, at.Y) - LandedBugHalfSize;
-            var max = new Vector2(at.X, at.Y) + LandedBugHalfSize;
-            var fits = min.X >= -half.X && max.X <= half.X && min.Y >= -half.Y && max.Y <= half.Y;
-            foreach (var box in keepOut)
-            {
-                if (min.X < box.Max.X && max.X > box.Min.X && min.Y < box.Max.Y && max.Y > box.Min.Y) fits = false;
-            }
-            place.SetActive(fits);
-        }
     }
 
     private void ApplyDevelopmentStart()

@@ -160,6 +160,26 @@ public class BugsRulesTests
         Assert.Empty(HeadlessHost.Errors);
     }
 
+    [Fact]
+    public void Random_taps_anywhere_never_leave_two_bugs_open_unjudged_nor_log_an_error()
+    {
+        using var stage = new BugsStage();
+        var random = new Random(3);
+        var half = ConfigMain.CameraSize / 2f;
+        for (var tap = 0; tap < 600; tap++)
+        {
+            var point = new System.Numerics.Vector3(random.NextSingle() * 2f * half.X - half.X, random.NextSingle() * 2f * half.Y - half.Y, 0f);
+            // Not the corner buttons, which leave the bed or open the help.
+            if (MathF.Abs(point.X) > half.X - 170f && point.Y > half.Y - 170f) continue;
+            stage.Host.Tap(point);
+            stage.Host.Step(random.Next(1, 12));
+            var waiting = stage.Bugs().Count(b => b.isCanTouch && b.IsWingsOpen && !b.IsWingHideNow && !b.IsHavePair);
+            Assert.True(waiting <= 1, $"tap {tap}: {waiting} open bugs wait for a partner");
+            Assert.All(stage.Bugs().GroupBy(b => b.SelfColor), g => Assert.Equal(2, g.Count()));
+        }
+        Assert.Empty(HeadlessHost.Errors);
+    }
+
     private static string Shown(BoneAnimation anim, string bone)
     {
         var atlas = anim.GetBoneAtlas(bone)!;

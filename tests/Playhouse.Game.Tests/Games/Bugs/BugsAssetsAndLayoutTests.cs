@@ -31,11 +31,12 @@ public class BugsAssetsAndLayoutTests
     }
 
     [Fact]
-    public void The_help_demonstration_opens_two_bugs_and_stays_on_the_popup_panel()
+    public void The_help_demonstration_opens_two_bugs_and_stays_on_the_popup_panel_above_its_text()
     {
         using var host = HeadlessHost.Start(RepositoryFolder.Assets);
-        // The panel's cream area is 824 x 476 about its centre; the popup shows the demonstration 82 above it.
-        const float halfWidth = 412f, top = 238f - 82f, bottom = -238f - 82f;
+        // The panel's cream area is 824 x 476 about its centre; the popup shows the demonstration 82
+        // above it, and its text box (112 tall about -168) below, which the hand must never cover.
+        const float halfWidth = 412f, top = 238f - 82f, bottom = -168f + 56f - 82f;
         var demo = Engine.Scenes.Templates.Instantiate("Bugs_Tutorial").GetComponent<BoneAnimation>()!;
         var example = demo[PopUp_Tutorial.ExampleClip]!;
         Assert.Equal(ClipWrapMode.Once, example.WrapMode);

@@ -34,6 +34,7 @@ internal static class LoadingPassBench
         ("Bugs", GAME_LIST.Bugs),
         ("CabinetToys", GAME_LIST.CabinetToys),
         ("Puzzle_Building", GAME_LIST.PuzzleBuilding),
+        ("Orchard", GAME_LIST.Orchard),
     ];
 
     // Made on every pass whatever the destination: the loading screen's background, and the popups'

@@ -14,9 +14,10 @@ namespace Playhouse.Bench;
 /// folding their wings, the snail crawling by, the boy. Cabinet: eleven toys, the first fall of
 /// six to nine of them to the floor with their shadows, the lamp. The castle puzzle: a round's castle
 /// in the bubble and its parts in the strip, the boy and his toys. The classroom: nine magnets on
-/// the board and up to nine wobbling bubbles, the boy and the clock. Measures a frame (update and draw-list
-/// build) in time and managed bytes, over long enough for the scene to go through its motions,
-/// and the headless frames per second.
+/// the board and up to nine wobbling bubbles, the boy and the clock. Orchard: the tree with eight
+/// boughs, a harvest of eight fruits fallen with their shadows, two buckets, the boy. Measures a
+/// frame (update and draw-list build) in time and managed bytes, over long enough for the scene
+/// to go through its motions, and the headless frames per second.
 /// </summary>
 public static class SceneFrameBench
 {
@@ -37,6 +38,8 @@ public static class SceneFrameBench
             classroom.GenerateMagnets(9);
             classroom.GenerateBubble(6, 0f);
         }),
+        // The fourth difficulty's harvest: eight fruits with their shadows, eight leaves, the boughs rustling.
+        ("Orchard", GAME_LIST.Orchard, static () => Engine.World.FindFirst<Orchard_General>()!.difficultyLevel = 3),
     ];
 
     // Long enough for the tiered compiler to settle on its optimised code.

@@ -77,6 +77,7 @@ public class OrchardRulesTests
         Assert.True(game.growPointsContainer!.Children.Count >= 8 && game.fallPointsContainer!.Children.Count >= 8);
         Assert.True(game.list_LeftLeavsAnim.Count >= 4 && game.list_RightLeavsAnim.Count >= 4);
         Assert.All(game.list_LeftLeavsAnim.Concat(game.list_RightLeavsAnim), b => Assert.True(b.selfAnim!.GetClipIndex(Orchard_BranchShake.CLIP_RUSH) >= 0));
+        Assert.NotNull(game.popupTutorialScript?.tutorialAnimation?[PopUp_Tutorial.ExampleClip]);
     }
 
     [Theory]

@@ -221,6 +221,6 @@ public class OrchardRulesTests
         var grass = game.fallPointsContainer!.Children;
         var landed = fruits.Select(f => grass.Single(p => p.Position.X == f.Object.Position.X && p.Position.Y == f.Object.Position.Y).Name).ToList();
         Assert.Equal(fruits.Count, landed.Distinct().Count());
-        Assert.Empty(HeadlessHost.FindAll<Orchard_LeavFall>());
+        Assert.True(stage.Host.StepUntil(() => HeadlessHost.FindAll<Orchard_LeavFall>().Count == 0, 3f), "a leaf outlived its three seconds");
     }
 }

@@ -16,7 +16,9 @@ public class CameraFadeController : Component
     public static CameraFadeController? instance;
     public static float timeCameraFade = 0.6f;
 
-    private static readonly Vector3 CoverScale = new(2000f, 1000f, 1f);
+    // The cover reaches past every edge of the widest and the tallest view.
+    private static readonly Vector2 SmallestCover = new(2000f, 1000f);
+    private const float CoverMargin = 1.1f;
     private static readonly Vector3 StartPosition = new(0f, 0f, -49f);
 
     private TexturedPlane _spriteRenderer = null!;
@@ -40,10 +42,18 @@ public class CameraFadeController : Component
 
     private static CameraFadeController Create()
     {
-        var obj = new SceneObject("CameraFadeController") { LocalScale = CoverScale, LocalPosition = StartPosition };
+        var obj = new SceneObject("CameraFadeController") { LocalScale = CoverScale(), LocalPosition = StartPosition };
         SceneObject.KeepAlive(obj);
         return obj.AddComponent<CameraFadeController>();
     }
+
+    private static Vector3 CoverScale()
+    {
+        var camera = Engine.Camera;
+        return new Vector3(MathF.Max(SmallestCover.X, 2f * camera.HalfWidth * CoverMargin), MathF.Max(SmallestCover.Y, 2f * camera.Size * CoverMargin), 1f);
+    }
+
+    public void OnViewChanged() => Object.LocalScale = CoverScale();
 
     protected override void Awake()
     {

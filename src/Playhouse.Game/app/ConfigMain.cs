@@ -1,5 +1,6 @@
 using System.Numerics;
 using Playhouse.Platform.Core;
+using Playhouse.Platform.Rendering;
 
 namespace Playhouse.Game;
 
@@ -165,17 +166,20 @@ public static class ConfigMain
 
     public static int GetGameStar(GAME_LIST game) => GetInt(GetStringByGameList(game), 0);
 
-    /// <summary>The world size the camera shows, its width capped at aspect 1.8; computed once per process.</summary>
+    /// <summary>
+    /// The world area that layouts use: the camera's view, its width capped at aspect 1.8 (the
+    /// backgrounds fill the rest of wider windows). It follows the window at once; whatever is placed
+    /// from it hears "OnViewChanged" when the window changes shape.
+    /// </summary>
     public static Vector2 CameraSize
     {
         get
         {
-            if (cameraSize == Vector2.Zero)
-            {
-                var camera = Engine.Camera;
-                var height = 2f * camera.Size;
-                cameraSize = new Vector2(MathF.Min(camera.Aspect, MaxAspect) * height, height);
-            }
+            // Before the engine has a camera (rules worked out on their own) the layout's own area.
+            if (!Engine.IsStarted) return new Vector2(Camera.LayoutWidth, Camera.LayoutHeight);
+            var camera = Engine.Camera;
+            var height = 2f * camera.Size;
+            cameraSize = new Vector2(MathF.Min(camera.Aspect, MaxAspect) * height, height);
             return cameraSize;
         }
     }

@@ -7,7 +7,8 @@ namespace Playhouse.Game;
 
 /// <summary>
 /// A full-screen background picked at random from the scene's list. It fills the view's height at
-/// the picture's own aspect, so on wide screens the sides run off the edges instead of stretching.
+/// the picture's own aspect, so on wide screens the sides run off the edges instead of stretching;
+/// a window wider than the picture shows it larger still, so no band is left at the sides.
 /// </summary>
 public class BackGroundController : Component
 {
@@ -29,10 +30,20 @@ public class BackGroundController : Component
         var loaded = SpriteTexturesController.LoadTextureForScreen(path);
         if (loaded is null) return;
         texture = loaded;
-        var halfHeight = Engine.Camera.Size;
-        // Both factors negative: the built-in quad's picture is turned half a turn.
-        Object.LocalScale = new Vector3(-(loaded.Width / (float)loaded.Height) * 2f * halfHeight, -2f * halfHeight, 1f);
+        FitView();
         var renderer = GetComponent<Renderer>();
         if (renderer is not null) renderer.Material = new Material(loaded.Name, loaded);
+    }
+
+    public void OnViewChanged() => FitView();
+
+    /// <summary>The view's height at the picture's own aspect (taller windows show it larger, so it still reaches both sides).</summary>
+    private void FitView()
+    {
+        if (texture is null) return;
+        var halfHeight = Engine.Camera.Size;
+        var width = MathF.Max(texture.Width / (float)texture.Height * 2f * halfHeight, 2f * Engine.Camera.HalfWidth);
+        // Both factors negative: the built-in quad's picture is turned half a turn.
+        Object.LocalScale = new Vector3(-width, -width * texture.Height / texture.Width, 1f);
     }
 }

@@ -30,6 +30,9 @@ public class PopUp_Buttons : ButtonsMain
         SetPosition();
     }
 
+    /// <summary>A resized window moves the corners; the button follows in the scene that shows.</summary>
+    public void OnViewChanged() => SetPosition();
+
     public void SetPosition()
     {
         if (buttonType == POPUP_BUTTONS_TYPE.none) return;

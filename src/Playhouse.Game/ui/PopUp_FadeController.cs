@@ -31,13 +31,10 @@ public class PopUp_FadeController : Component
     {
         if (isInit) return;
         var camera = Engine.Camera;
-        // The whole window, not only the 1.8-capped layout area, so wide screens dim to their edges.
-        var width = 2f * camera.HalfWidth;
-        var height = 2f * camera.Size;
         plane = new SceneObject("PopUpFadePlane")
         {
             LocalPosition = new Vector3(camera.Position.X, camera.Position.Y, depth),
-            LocalScale = new Vector3(width / PlaneSide, 1f, height / PlaneSide),
+            LocalScale = WholeView(),
         };
         var renderer = plane.AddComponent<TexturedPlane>();
         renderer.Shape = PlaneShape.Plane;
@@ -45,6 +42,18 @@ public class PopUp_FadeController : Component
         _material.SetFloat(OpacityProperty, 0f);
         renderer.Material = _material;
         isInit = true;
+    }
+
+    /// <summary>The whole window, not only the 1.8-capped layout area, so wide screens dim to their edges.</summary>
+    private static Vector3 WholeView()
+    {
+        var camera = Engine.Camera;
+        return new Vector3(2f * camera.HalfWidth / PlaneSide, 1f, 2f * camera.Size / PlaneSide);
+    }
+
+    public void OnViewChanged()
+    {
+        if (plane is not null) plane.LocalScale = WholeView();
     }
 
     public void FadeIn(float depth)

@@ -46,7 +46,8 @@ public static class Engine
         Input = new InputState { IsDesktop = options.IsDesktop };
         Graphics = options.Graphics?.Invoke(Log) ?? new HeadlessGraphics(Log);
         Audio = options.Audio?.Invoke(Time, Log) ?? new NullAudioBackend(Time);
-        Camera = new Camera { PixelWidth = Graphics.ScreenWidth, PixelHeight = Graphics.ScreenHeight };
+        Camera = new Camera();
+        Camera.FitWindow(Graphics.ScreenWidth, Graphics.ScreenHeight);
         Physics = new PhysicsWorld(World);
         var assets = options.AssetsPath ?? AssetRoot.Find();
         Resources = new ResourceLoader(assets, Graphics, Audio, Log);
@@ -63,11 +64,12 @@ public static class Engine
     public static void Step(float deltaSeconds)
     {
         Time.Advance(deltaSeconds);
-        Camera.PixelWidth = Graphics.ScreenWidth;
-        Camera.PixelHeight = Graphics.ScreenHeight;
+        var viewChanged = Camera.FitWindow(Graphics.ScreenWidth, Graphics.ScreenHeight);
         Scenes.InFrame = true;
         try
         {
+            // Before this frame's updates, so whatever is placed from the view is in place when they run.
+            if (viewChanged) World.BroadcastMessage(Rendering.Camera.ViewChangedMessage);
             World.Step();
         }
         finally

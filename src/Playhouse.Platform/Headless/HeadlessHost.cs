@@ -47,8 +47,7 @@ public sealed class HeadlessHost : IDisposable
             RandomSeed = seed,
             EssentialScenes = essentialScenes ?? new HashSet<string>(),
         });
-        Engine.Camera.PixelWidth = width;
-        Engine.Camera.PixelHeight = height;
+        Engine.Camera.FitWindow(width, height);
         return new HeadlessHost(folder, owns);
     }
 

@@ -335,6 +335,15 @@ public sealed class SceneObject
     /// <summary>Calls <paramref name="methodName"/> with <paramref name="argument"/> (or without, if the method takes none).</summary>
     public void SendMessage(string methodName, object? argument) => Deliver(methodName, argument, true);
 
+    /// <summary>Calls <paramref name="methodName"/> on this object and every active descendant, parents first.</summary>
+    public void BroadcastMessage(string methodName)
+    {
+        if (!ActiveInHierarchy) return;
+        Deliver(methodName, null, false);
+        // A receiver may add or remove children; the ones there when it started hear it.
+        foreach (var child in _children.ToArray()) child.BroadcastMessage(methodName);
+    }
+
     private void Deliver(string methodName, object? argument, bool hasArgument)
     {
         if (!ActiveInHierarchy) return;

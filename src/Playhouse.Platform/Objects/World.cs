@@ -54,6 +54,12 @@ public sealed class World
 
     public IReadOnlyList<SceneObject> Roots => _roots;
 
+    /// <summary>Calls <paramref name="methodName"/> on every active object of the world; rare events only (it walks everything).</summary>
+    public void BroadcastMessage(string methodName)
+    {
+        foreach (var root in _roots.ToArray()) root.BroadcastMessage(methodName);
+    }
+
     public void AddSystem(FramePhase phase, IFrameSystem system) =>
         (phase == FramePhase.Tweens ? _tweenSystems : _animationSystems).Add(system);
 

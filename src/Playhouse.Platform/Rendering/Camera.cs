@@ -15,6 +15,12 @@ public readonly record struct Ray(Vector3 Origin, Vector3 Direction)
 public sealed class Camera
 {
     public const float DefaultSize = 384f;
+    /// <summary>The area every scene is laid out for: 1366 x 768, aspect 16:9.</summary>
+    public const float LayoutWidth = 1366f;
+    public const float LayoutHeight = 2f * DefaultSize;
+    /// <summary>Sent to every active object when the view changes shape (a resize, full screen, another monitor).</summary>
+    public const string ViewChangedMessage = "OnViewChanged";
+    private const float WideAspect = 16f / 9f;
 
     public float Size { get; set; } = DefaultSize;
     public Vector3 Position { get; set; } = new(0f, 0f, -100f);
@@ -23,6 +29,24 @@ public sealed class Camera
 
     /// <summary>Width over height of the window.</summary>
     public float Aspect => PixelHeight <= 0 ? 1f : PixelWidth / (float)PixelHeight;
+
+    /// <summary>
+    /// Fits the view to a window of the given pixels. A window of aspect 16:9 or wider shows 768
+    /// units high and more of the background at the sides; a narrower one keeps the 1366 units
+    /// across and shows more above and below (4:3 shows 1366 x 1024), so that whatever is laid out
+    /// for 16:9 stays whole on every screen. True when the view changed shape.
+    /// </summary>
+    public bool FitWindow(int pixelWidth, int pixelHeight)
+    {
+        if (pixelWidth <= 0 || pixelHeight <= 0) return false;
+        var aspect = pixelWidth / (float)pixelHeight;
+        var size = aspect >= WideAspect - 0.001f ? DefaultSize : LayoutWidth / aspect / 2f;
+        var changed = size != Size || pixelWidth * PixelHeight != pixelHeight * PixelWidth;
+        PixelWidth = pixelWidth;
+        PixelHeight = pixelHeight;
+        Size = size;
+        return changed;
+    }
 
     /// <summary>Half the visible width in world units.</summary>
     public float HalfWidth => Size * Aspect;

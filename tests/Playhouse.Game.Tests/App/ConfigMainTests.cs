@@ -171,29 +171,37 @@ public class ConfigMainTests
     }
 
     [Theory]
-    [InlineData(2000, 1000, 18f)]
-    [InlineData(1024, 768, 40f / 3f)]
-    [InlineData(2560, 1080, 18f)]
-    public void Camera_size_caps_the_width_at_aspect_one_point_eight(int pixelWidth, int pixelHeight, float width)
+    [InlineData(1280, 1024, 1366f, 1092.8f)]  // 5:4: the layout's width, taller
+    [InlineData(1024, 768, 1366f, 1024.5f)]   // 4:3
+    [InlineData(1920, 1200, 1366f, 853.75f)]  // 16:10
+    [InlineData(1920, 1080, 1365.33f, 768f)]  // 16:9
+    [InlineData(1366, 768, 1366f, 768f)]
+    [InlineData(2560, 1080, 1382.4f, 768f)]   // 21:9: 768 tall, the width capped at aspect 1.8
+    public void The_view_keeps_what_is_laid_out_for_16_9_whole_in_every_window_shape(int pixelWidth, int pixelHeight, float width, float height)
     {
         using var host = HeadlessHost.Start(RepositoryFolder.Assets, pixelWidth, pixelHeight);
-        Engine.Camera.Size = 5f;
 
         var size = ConfigMain.CameraSize;
-        Assert.Equal(width, size.X, 3);
-        Assert.Equal(10f, size.Y, 3);
-
-        // Computed once per process, across later changes of the window.
-        Engine.Camera.PixelWidth = 800;
-        Assert.Equal(size, ConfigMain.CameraSize);
+        Assert.Equal(width, size.X, 1);
+        Assert.Equal(height, size.Y, 1);
+        Assert.Equal(height / 2f, Engine.Camera.Size, 1);
     }
 
     [Fact]
-    public void The_view_of_the_real_camera_is_768_units_tall()
+    public void The_view_follows_a_resized_window_at_once_and_tells_the_scene()
     {
-        using var host = HeadlessHost.Start(RepositoryFolder.Assets, 1366, 768);
+        using var host = HeadlessHost.Start(RepositoryFolder.Assets, 1920, 1080);
+        var listener = new Platform.Objects.SceneObject("Listener").AddComponent<ViewListener>();
+        Assert.Equal(768f, ConfigMain.CameraSize.Y, 1);
 
-        Assert.Equal(new Vector2(1366f, 768f), ConfigMain.CameraSize);
+        host.Graphics.ScreenWidth = 1024;
+        host.Graphics.ScreenHeight = 768;
+        host.Step();
+        Assert.Equal(new Vector2(1366f, 1024.5f), ConfigMain.CameraSize);
+        Assert.Equal(1, listener.heard);
+
+        host.Step(3);
+        Assert.Equal(1, listener.heard);
     }
 
     [Fact]
@@ -222,4 +230,12 @@ public class ConfigMainTests
         }
         throw new KeyNotFoundException($"{key} is not in {path}");
     }
+}
+
+/// <summary>Counts the view changes it hears.</summary>
+public sealed class ViewListener : Platform.Objects.Component
+{
+    public int heard;
+
+    public void OnViewChanged() => heard++;
 }

@@ -53,18 +53,19 @@ public sealed class BackgroundAndPictureTests : IDisposable
         Assert.True(Vector3.Distance(expected, actual) < 0.01f, $"expected {expected}, got {actual}");
 
     [Theory]
-    [InlineData(768, "MainMenu_Bg")]
-    [InlineData(1080, "MainMenu_Bg@2x")]
-    public void A_background_fills_the_view_height_upright_at_its_own_aspect(int screenHeight, string texture)
+    [InlineData(768, "MainMenu_Bg", 768f)]
+    [InlineData(1080, "MainMenu_Bg@2x", 1080f)] // a narrower window shows a taller view: the picture grows with it
+    public void A_background_fills_the_view_height_upright_at_its_own_aspect(int screenHeight, string texture, float viewHeight)
     {
         using var host = HeadlessHost.Start(RepositoryFolder.Assets, 1366, screenHeight);
         var background = Background("MainMenu_Bg");
 
         background.GenerateBg();
 
-        AssertNear(new Vector3(-1382f, -768f, 1f), background.Object.LocalScale);
+        var width = 1382f * viewHeight / 768f;
+        AssertNear(new Vector3(-width, -viewHeight, 1f), background.Object.LocalScale);
         Assert.Equal(["Images/Bg/" + texture], Cached());
-        AssertUpright(HostDrawn.Find(texture)!.Value, -691f, -384f, 691f, 384f);
+        AssertUpright(HostDrawn.Find(texture)!.Value, -width / 2f, -viewHeight / 2f, width / 2f, viewHeight / 2f);
         Assert.Equal(Material.AlphaBlended, background.GetComponent<Renderer>()!.SharedMaterial!.Shader);
     }
 
@@ -81,7 +82,8 @@ public sealed class BackgroundAndPictureTests : IDisposable
 
         Assert.True(first.IsUnloaded);
         Assert.Equal(["Images/Bg/Square"], Cached());
-        AssertNear(new Vector3(-768f, -768f, 1f), background.Object.LocalScale);
+        // Narrower than the window: shown larger, so it still reaches both sides.
+        AssertNear(new Vector3(-1366f, -1366f, 1f), background.Object.LocalScale);
     }
 
     [Fact]

@@ -127,13 +127,16 @@ public sealed class ButtonTests : IDisposable
 public sealed class CornerButtonTests
 {
     [Theory]
-    [InlineData(1024, 768)] // 4:3
+    [InlineData(1024, 768)] // 4:3: the view keeps 1366 across and grows taller
+    [InlineData(1280, 1024)] // 5:4
     [InlineData(1440, 800)] // 1.8
     [InlineData(2000, 800)] // wider: the layout area stays at 1.8
     public void Corner_buttons_sit_25_units_inside_the_top_corners_of_the_layout_area(int width, int height)
     {
         using var host = HeadlessHost.Start(RepositoryFolder.Assets, width, height);
-        var halfWidth = 384f * MathF.Min(width / (float)height, 1.8f);
+        var halfWidth = ConfigMain.CameraSize.X / 2f;
+        var top = ConfigMain.CameraSize.Y / 2f;
+        Assert.True(halfWidth >= 683f - 0.5f, "the layout's width is always in view");
         var back = Corner(PopUp_Buttons.POPUP_BUTTONS_TYPE.back);
         var info = Corner(PopUp_Buttons.POPUP_BUTTONS_TYPE.info);
         var none = Corner(PopUp_Buttons.POPUP_BUTTONS_TYPE.none);
@@ -144,9 +147,9 @@ public sealed class CornerButtonTests
         var backBox = back.Object.GetComponent<AtlasSprite>()!.WorldBounds;
         var infoBox = info.Object.GetComponent<AtlasSprite>()!.WorldBounds;
         Assert.Equal(-halfWidth + 25f, backBox.Min.X, 3);
-        Assert.Equal(384f - 25f, backBox.Max.Y, 3);
+        Assert.Equal(top - 25f, backBox.Max.Y, 3);
         Assert.Equal(halfWidth - 25f, infoBox.Max.X, 3);
-        Assert.Equal(384f - 25f, infoBox.Max.Y, 3);
+        Assert.Equal(top - 25f, infoBox.Max.Y, 3);
         Assert.Equal(Engine.Camera.Position.Z + 5f, back.Object.Position.Z);
         Assert.Equal(new Vector3(5f, 6f, 7f), none.Object.Position);
     }

@@ -96,8 +96,12 @@ public class OrchardRulesTests
     [InlineData(-260f, -260f)]      // from higher up: the higher, the lower it lands
     [InlineData(0f, -260f - 200f * 260f / 1028f)]
     [InlineData(384f, -260f - 200f * 644f / 1028f)]
-    public void A_fruit_let_go_comes_to_lie_at_a_height_from_where_it_was_let_go(float y, float landing) =>
+    public void A_fruit_let_go_comes_to_lie_at_a_height_from_where_it_was_let_go(float y, float landing)
+    {
+        // The landing depends on the view: a 16:9 window's.
+        using var host = Playhouse.Platform.Headless.HeadlessHost.Start(RepositoryFolder.Assets, 1366, 768);
         Assert.Equal(landing, Orchard_General.LandingHeight(y), 3);
+    }
 
     [Fact]
     public void Over_the_wrong_bucket_a_fruit_counts_a_wrong_drop_breaks_the_row_of_misses_and_in_the_grass_band_stays_where_it_is()

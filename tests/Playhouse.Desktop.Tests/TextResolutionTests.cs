@@ -19,7 +19,7 @@ public sealed class TextResolutionTests : IDisposable
         private readonly HeadlessGraphics _inner = new(log);
         public readonly List<float> Rasters = new();
 
-        public int ScreenWidth => _inner.ScreenWidth;
+        public int ScreenWidth { get => _inner.ScreenWidth; set => _inner.ScreenWidth = value; }
         public int ScreenHeight { get => _inner.ScreenHeight; set => _inner.ScreenHeight = value; }
         public Texture? LoadImage(string sourcePath, string name, float nominalScale) => _inner.LoadImage(sourcePath, name, nominalScale);
         public void Unload(Texture texture) => _inner.Unload(texture);
@@ -76,7 +76,7 @@ public sealed class TextResolutionTests : IDisposable
     public void The_raster_is_as_fine_as_the_text_is_drawn_on_screen_and_at_most_a_step_finer(
         float characterSize, float scaleX, float scaleY, float rotation, int screenHeight, float onScreen)
     {
-        _graphics.ScreenHeight = screenHeight;
+        (_graphics.ScreenWidth, _graphics.ScreenHeight) = (screenHeight * 16 / 9, screenHeight); // 16:9, so the view stays 768 tall
         Place(characterSize, new Vector3(scaleX, scaleY, 1f), rotation);
         Frame();
 
@@ -111,7 +111,7 @@ public sealed class TextResolutionTests : IDisposable
         var (_, text) = Place(1f, Vector3.One);
         Frame();
         var size = text.Size;
-        _graphics.ScreenHeight = 1536;
+        (_graphics.ScreenWidth, _graphics.ScreenHeight) = (1536 * 16 / 9, 1536); // 16:9, so the view stays 768 tall
         Frame();
 
         Assert.Equal([1f, 2f], _graphics.Rasters);

@@ -258,10 +258,8 @@ public partial class Puzzle_General : GamesMainClass
             return;
         }
         var start = Mover.GetMoveObjectStartPosition();
-        if (!placed && puzzle is not null && puzzle.IsPartInSomeonPosition(part) && WrongSound() is var wrong && wrong != SOUND_TYPE.NONE)
-        {
-            AudioController.instance?.PlaySoundEffect(wrong);
-        }
+        var wrong = WrongSound();
+        if (!placed && wrong != SOUND_TYPE.NONE && puzzle is not null && puzzle.IsPartInSomeonPosition(part)) AudioController.instance?.PlaySoundEffect(wrong);
         var slot = part.Parent?.Position ?? start;
         part.Position = new Vector3(slot.X, start.Y, start.Z);
     }

@@ -55,4 +55,22 @@ public class OrchardSceneTests
             Assert.Equal(place.Position.Y, Orchard_General.LandingHeight(place.Position.Y));
         Assert.Empty(HeadlessHost.Errors);
     }
+
+    [Fact]
+    public void Every_picture_the_orchard_draws_or_names_is_in_its_atlas()
+    {
+        using var stage = new OrchardStage(voices: false);
+        stage.WaitForHarvest(1);
+        var sprites = HeadlessHost.FindAll<AtlasSprite>(includeInactive: true).Where(s => s.MainTexture?.Name == "Orchard_Main").ToList();
+        var atlas = sprites.Select(s => s.MainTexture!.Atlas).FirstOrDefault(a => a is not null);
+        Assert.NotNull(atlas);
+        var named = new List<string>();
+        foreach (var colour in new[] { "red", "green", "yelow" }) named.AddRange(["bucket_" + colour, "bucket_" + colour + "_back"]);
+        for (var n = 1; n <= 6; n++) named.Add(Orchard_LeavFall.LeafTexture(n));
+        named.AddRange(sprites.Select(s => s.TextureName));
+        var game = stage.Game;
+        named.AddRange(game.list_FruitsRed.Concat(game.list_FruitsGreen).Concat(game.list_FruitsYelow).Select(t => t.GetComponent<AtlasSprite>()!.TextureName));
+        Assert.DoesNotContain(named.Distinct(), n => atlas.Find(n) is null);
+        Assert.Equal(["leav_01", "leav_02", "leav_03", "leav_04", "leav_05", "leav_06"], Enumerable.Range(1, 6).Select(Orchard_LeavFall.LeafTexture));
+    }
 }

@@ -23,7 +23,7 @@ public class PuzzleBuildingSceneTests
     public void The_bubble_the_parts_the_boy_and_the_toys_lie_whole_on_screen_clear_of_the_corner_buttons(int width, int height)
     {
         // The widest castle, with the most parts.
-        using var stage = new PuzzleStage(voices: false, castles: ["08Red"], width: width, height: height);
+        using var stage = new PuzzleStage(voices: false, objects: ["08Red"], width: width, height: height);
         stage.WaitForRound(1);
         var halfWidth = Engine.Camera.HalfWidth;
         var halfHeight = Engine.Camera.Size;
@@ -61,7 +61,7 @@ public class PuzzleBuildingSceneTests
     [Fact]
     public void The_help_shows_the_building_demonstration_which_stays_on_the_popup_panel_above_its_text()
     {
-        using var stage = new PuzzleStage(voices: false, castles: ["01Blue"]);
+        using var stage = new PuzzleStage(voices: false, objects: ["01Blue"]);
         stage.Host.StepSeconds(1f);
         stage.Game.OnButtonInfoClick();
         Assert.Equal("PuzzleBuilding_Tutorial", stage.Game.popupTutorialScript!.tutorialAnimation!.Rig);

@@ -18,7 +18,7 @@ public class PuzzleCastleTests
     [MemberData(nameof(Castles))]
     public void Each_castle_is_built_part_by_part_by_drags_and_plays_its_show(string name)
     {
-        using var stage = new PuzzleStage(castles: [name]);
+        using var stage = new PuzzleStage(objects: [name]);
         stage.WaitForRound(1);
         var castle = (Puzzle_CastleController)stage.Puzzle;
         Assert.Equal("PuzzleCastle_" + name, castle.Object.Name);

@@ -10,7 +10,7 @@ public class PuzzleCoreRulesTests
 {
     private static PuzzleStage BlueCastle(bool voices = true)
     {
-        var stage = new PuzzleStage(voices: voices, castles: ["01Blue"]);
+        var stage = new PuzzleStage(voices: voices, objects: ["01Blue"]);
         stage.WaitForRound(1);
         Assert.Equal("PuzzleCastle_01Blue", stage.Puzzle.Object.Name);
         return stage;

@@ -17,7 +17,7 @@ public class PuzzleRoundsTests
     [InlineData(0, 0)]
     public void A_visit_plays_one_round_per_loaded_castle_and_four_at_most(int loaded, int rounds)
     {
-        using var stage = new PuzzleStage(castles: AllCastles[..loaded]);
+        using var stage = new PuzzleStage(objects: AllCastles[..loaded]);
         Assert.Equal(loaded, stage.Game.list_TemplateObjects.Count);
         var built = new List<string>();
         while (ConfigMain.GetGameStar(GAME_LIST.PuzzleBuilding) == 0)
@@ -52,7 +52,7 @@ public class PuzzleRoundsTests
     [InlineData(false)]
     public void The_first_rounds_parts_rise_as_the_start_voice_ends_and_later_rounds_at_once(bool voices)
     {
-        using var stage = new PuzzleStage(voices: voices, castles: ["01Blue", "02Yelow"]);
+        using var stage = new PuzzleStage(voices: voices, objects: ["01Blue", "02Yelow"]);
         var voice = stage.Audio.GetVoiceLength(VOICE_TYPE.START_PUZZLE_CASTLE);
         // Without voices the start voice has no length: shorter than 0.75 s.
         var expected = voices ? voice - 0.5f : 1.5f;

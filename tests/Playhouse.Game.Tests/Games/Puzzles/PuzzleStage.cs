@@ -8,9 +8,9 @@ using Playhouse.Platform.Tweens;
 namespace Playhouse.Game.Tests.Games.Puzzles;
 
 /// <summary>
-/// The building puzzle reached the way the level select reaches it: the audio player of the first
-/// scene, then "Loading" with the castle game as its destination. Reads the game's state, finds
-/// parts where they stand and drags them about.
+/// A puzzle game (the building puzzle unless told another) reached the way the level select
+/// reaches it: the audio player of the first scene, then "Loading" with the game as its
+/// destination. Reads the game's state, finds parts where they stand and drags them about.
 /// </summary>
 internal sealed class PuzzleStage : IDisposable
 {
@@ -18,24 +18,29 @@ internal sealed class PuzzleStage : IDisposable
     private const float PullHeight = 90f;
 
     /// <summary>
-    /// Through the loading scene, which draws five castles; or, with <paramref name="castles"/>,
-    /// straight into the scene with just those castles' atlases read in (as a visit would have).
+    /// Through the loading scene, which draws five castles (or the shared atlas and four vehicles
+    /// for the car puzzle); or, with <paramref name="objects"/>, straight into the game's scene with
+    /// just those objects' atlases read in (as a visit would have), named after the game's prefix:
+    /// "08Red" for "PuzzleCastle_08Red", "Jeep" for "PuzzleCar_Jeep".
     /// </summary>
-    public PuzzleStage(int seed = 12345, bool voices = true, string[]? castles = null, int width = 1366, int height = 768)
+    public PuzzleStage(int seed = 12345, bool voices = true, string[]? objects = null, int width = 1366, int height = 768,
+        GAME_LIST game = GAME_LIST.PuzzleBuilding)
     {
         Host = HeadlessHost.Start(RepositoryFolder.Assets, width, height, seed);
         Audio = new SceneObject("Audio").AddComponent<AudioController>();
         if (!voices) ConfigMain.IsPlayVoice = false;
-        Loading_General.GameToLoad = GAME_LIST.PuzzleBuilding;
-        if (castles is null)
+        Loading_General.GameToLoad = game;
+        var scene = ConfigMain.GetStringByGameList(game);
+        if (objects is null)
         {
             Host.LoadScene("Loading");
-            Assert.True(Host.StepUntil(() => Engine.Scenes.CurrentScene == "Puzzle_Building", 2f), "the loading scene did not open the castle puzzle");
+            Assert.True(Host.StepUntil(() => Engine.Scenes.CurrentScene == scene, 2f), $"the loading scene did not open {scene}");
         }
         else
         {
-            foreach (var castle in castles) SpriteTexturesController.LoadTexture("PuzzleCastle_" + castle, SpriteTexturesController.AtlasPath);
-            Host.LoadScene("Puzzle_Building");
+            var prefix = LoadingSceneController.GetLevelResourcesPrefix(game) + "_";
+            foreach (var name in objects) SpriteTexturesController.LoadTexture(prefix + name, SpriteTexturesController.AtlasPath);
+            Host.LoadScene(scene);
         }
         Host.Step();
         Game = HeadlessHost.FindComponent<Puzzle_General>()!;

@@ -10,12 +10,12 @@ public sealed class MonkeyTests(ITestOutputHelper output)
     private const int Height = 768;
 
     [Fact]
-    public void Twenty_thousand_random_presses_moves_releases_and_back_presses_break_nothing_and_the_bedroom_is_still_reached()
+    public void Forty_thousand_random_presses_moves_releases_and_back_presses_break_nothing_and_the_bedroom_is_still_reached()
     {
         using var host = HeadlessHost.Start(RepositoryFolder.Assets, Width, Height, seed: 4242);
         host.LoadScene("FirstLoader");
         var monkey = new Monkey(host, 2024, Width, Height);
-        monkey.Play(20000);
+        monkey.Play(40000);
 
         output.WriteLine("scenes: " + string.Join(", ", monkey.Scenes.Order()));
         output.WriteLine("popups: " + string.Join(", ", monkey.Popups.Order()));

@@ -35,6 +35,7 @@ internal static class LoadingPassBench
         ("CabinetToys", GAME_LIST.CabinetToys),
         ("Puzzle_Building", GAME_LIST.PuzzleBuilding),
         ("Orchard", GAME_LIST.Orchard),
+        ("Puzzle_Car", GAME_LIST.PuzzleCar),
     ];
 
     // Made on every pass whatever the destination: the loading screen's background, and the popups'

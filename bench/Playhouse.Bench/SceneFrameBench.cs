@@ -15,9 +15,10 @@ namespace Playhouse.Bench;
 /// six to nine of them to the floor with their shadows, the lamp. The castle puzzle: a round's castle
 /// in the bubble and its parts in the strip, the boy and his toys. The classroom: nine magnets on
 /// the board and up to nine wobbling bubbles, the boy and the clock. Orchard: the tree with eight
-/// boughs, a harvest of eight fruits fallen with their shadows, two buckets, the boy. Measures a
-/// frame (update and draw-list build) in time and managed bytes, over long enough for the scene
-/// to go through its motions, and the headless frames per second.
+/// boughs, a harvest of eight fruits fallen with their shadows, two buckets, the boy. The car
+/// puzzle: a round's vehicle in the bubble and its parts in the strip, the boy, the mechanical hand
+/// and its toys. Measures a frame (update and draw-list build) in time and managed bytes, over long
+/// enough for the scene to go through its motions, and the headless frames per second.
 /// </summary>
 public static class SceneFrameBench
 {
@@ -40,6 +41,8 @@ public static class SceneFrameBench
         }),
         // The fourth difficulty's harvest: eight fruits with their shadows, eight leaves, the boughs rustling.
         ("Orchard", GAME_LIST.Orchard, static () => Engine.World.FindFirst<Orchard_General>()!.difficultyLevel = 3),
+        // A car round waiting for its first drop: the vehicle in the bubble, its parts in the strip, the hand by its toys.
+        ("Puzzle_Car", GAME_LIST.PuzzleCar, null),
     ];
 
     // Long enough for the tiered compiler to settle on its optimised code.

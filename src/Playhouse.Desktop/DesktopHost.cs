@@ -26,6 +26,8 @@ public sealed class DesktopHost
     /// <summary>Frames longer than this (a stall, a dragged window) count as this long, so nothing leaps.</summary>
     private const float LongestFrame = 0.1f;
     private const float FixedFrameTime = 1f / 60f;
+    /// <summary>The random seed of a run of a set number of frames, so that its screenshot comes out the same every time.</summary>
+    private const int CountedRunSeed = 1;
 
     private readonly LaunchOptions _options;
     private bool _quit;
@@ -39,7 +41,7 @@ public sealed class DesktopHost
         using var window = GameWindow.Open(_options.WindowWidth, _options.WindowHeight, _options.Fullscreen);
         window.PresentBlank();
         ReportPresented("blank");
-        var graphics = StartEngine(Path.Combine(SettingsStore.DefaultFolder(), "playhouse.log"));
+        var graphics = StartEngine(Path.Combine(SettingsStore.DefaultFolder(), "playhouse.log"), _options.Frames > 0 ? CountedRunSeed : null);
         Engine.Device.QuitHandler = () => _quit = true;
         try
         {
@@ -56,13 +58,14 @@ public sealed class DesktopHost
         }
     }
 
-    /// <summary>Starts the engine on the window's pictures and texts and on the sound card, or silence without one.</summary>
-    public static RaylibGraphics StartEngine(string? logFile)
+    /// <summary>Starts the engine on the window's pictures and texts and on the sound card, or silence without one; without a seed the randomness differs every run.</summary>
+    public static RaylibGraphics StartEngine(string? logFile, int? seed = null)
     {
         RaylibGraphics? graphics = null;
         Engine.Start(new EngineOptions
         {
             LogFile = logFile,
+            RandomSeed = seed ?? Environment.TickCount,
             Graphics = log => graphics = new RaylibGraphics(log),
             Audio = RaylibAudioBackend.Open,
             LaunchesProcesses = true,
@@ -73,7 +76,7 @@ public sealed class DesktopHost
 
     private int Loop(GameWindow window, FrameRunner frames)
     {
-        // A run of a set number of frames (screenshots, start-up timing) steps a fixed time, so it is repeatable.
+        // A run of a set number of frames (screenshots, start-up timing) steps a fixed time from a fixed seed, so it is repeatable.
         bool counted = _options.Frames > 0;
         int frame = 0;
         while (!_quit && !window.CloseRequested)

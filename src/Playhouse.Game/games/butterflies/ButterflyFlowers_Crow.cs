@@ -80,8 +80,8 @@ public class ButterflyFlowers_Crow : Component
         direction = Engine.Random.Range(0, SideDraws) < LeftSideChances ? -1 : 1;
         var scale = Object.LocalScale;
         Object.LocalScale = scale with { X = scale.X * direction };
-        var halfView = ConfigMain.CameraSize.X / 2f;
         _width = selfAnim is null ? 0f : selfAnim.WorldBounds.Size.X;
+        var halfView = OffScreenHalfWidth();
         var edge = halfView + _width;
         Object.Position = new Vector3(edge * direction, GroundY, Depth);
         ShadowYpos = GroundY;
@@ -93,6 +93,12 @@ public class ButterflyFlowers_Crow : Component
         ReplayEat(0f);
         ReplayEyeClip();
     }
+
+    /// <summary>
+    /// Half the width it must be beyond to be out of sight: the laid-out view, or the whole window
+    /// where that is wider (21:9), so it never appears or vanishes in view.
+    /// </summary>
+    private static float OffScreenHalfWidth() => MathF.Max(ConfigMain.CameraSize.X / 2f, Engine.Camera.HalfWidth);
 
     /// <summary>The width of its drawn shape when it came, which every edge test uses.</summary>
     public float Width => _width;
@@ -203,7 +209,7 @@ public class ButterflyFlowers_Crow : Component
     {
         Tween.Stop(Object);
         var position = Object.Position;
-        var edge = ConfigMain.CameraSize.X / 2f + _width;
+        var edge = OffScreenHalfWidth() + _width;
         var target = new Vector3(-edge * direction, position.Y + MathF.Abs(position.X + edge * direction) / ClimbRatio, position.Z);
         Tween.MoveTo(Object, target, Vector3.Distance(position, target) / FlySpeed)
             .Ease(EaseType.Linear)

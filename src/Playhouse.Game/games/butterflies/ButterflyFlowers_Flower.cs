@@ -150,7 +150,7 @@ public class ButterflyFlowers_Flower : Component
 
     public void OnSmileTouchDown(SceneObject face)
     {
-        if (butterflyGO is not null || !isGrowUp || isAnimation || smileSprite is null) return;
+        if (PopUp_Controller.isPopUpOpen || butterflyGO is not null || !isGrowUp || isAnimation || smileSprite is null) return;
         isAnimation = true;
         var obj = smileSprite.Object;
         Tween.ScaleTo(obj, new Vector3(SqueezeScale, SqueezeScale, 1f), SqueezeTime, Axes.XY).Ease(EaseType.InCirc);

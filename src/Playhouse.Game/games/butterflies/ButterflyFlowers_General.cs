@@ -187,7 +187,8 @@ public class ButterflyFlowers_General : GamesMainClass
         {
             if (DrawActivePoint(pointButterflyEndList) is not { } target) return;
             var begin = pointButterflyBeginList[Engine.Random.Range(0, pointButterflyBeginList.Count)];
-            var obj = SceneObject.Instantiate(_template_butterfly);
+            // It flies in the meadow that holds its points, so it takes the meadow's size.
+            var obj = SceneObject.Instantiate(_template_butterfly, target.Parent?.Parent);
             var butterfly = obj.GetComponent<ButterflyFlowers_Butterfly>();
             if (butterfly is null)
             {
@@ -211,12 +212,15 @@ public class ButterflyFlowers_General : GamesMainClass
         }
     }
 
-    /// <summary>Puts the exit points just outside the view, twice a butterfly's size beyond each edge, once.</summary>
+    /// <summary>
+    /// Puts the exit points just outside the view, twice a butterfly's size beyond each edge, once.
+    /// A window wider than the laid-out view (21:9) shows more at the sides, so its edges count there.
+    /// </summary>
     public void SetSidePointPosition(Vector3 butterfflySize)
     {
         if (isSidePositionSet) return;
         isSidePositionSet = true;
-        var half = ConfigMain.CameraSize / 2f;
+        var half = new Vector2(MathF.Max(ConfigMain.CameraSize.X / 2f, Engine.Camera.HalfWidth), ConfigMain.CameraSize.Y / 2f);
         foreach (var point in pointSideLeftList) point.Position = point.Position with { X = -half.X - 2f * butterfflySize.X };
         foreach (var point in pointSideRightList) point.Position = point.Position with { X = half.X + 2f * butterfflySize.X };
         foreach (var point in pointSideTopList) point.Position = point.Position with { Y = half.Y + 2f * butterfflySize.Y };

@@ -14,9 +14,9 @@ internal sealed class ButterflyStage : IDisposable
 {
     private const int DragSteps = 12;
 
-    public ButterflyStage(int seed = 12345)
+    public ButterflyStage(int seed = 12345, int width = 1366, int height = 768)
     {
-        Host = HeadlessHost.Start(RepositoryFolder.Assets, seed: seed);
+        Host = HeadlessHost.Start(RepositoryFolder.Assets, width, height, seed);
         Audio = new SceneObject("Audio").AddComponent<AudioController>();
         Loading_General.GameToLoad = GAME_LIST.Butterfly;
         Host.LoadScene("Loading");

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Playhouse.Desktop.Audio;
 using Playhouse.Desktop.Demo;
 using Playhouse.Desktop.Graphics;
@@ -26,8 +27,8 @@ public sealed class DesktopHost
     /// <summary>Frames longer than this (a stall, a dragged window) count as this long, so nothing leaps.</summary>
     private const float LongestFrame = 0.1f;
     private const float FixedFrameTime = 1f / 60f;
-    /// <summary>The random seed of a run of a set number of frames, so that its screenshot comes out the same every time.</summary>
-    private const int CountedRunSeed = 1;
+    /// <summary>A whole number here fixes the random seed, so that a run of a set number of frames gives the same screenshot every time.</summary>
+    public const string SeedVariable = "PLAYHOUSE_SEED";
 
     private readonly LaunchOptions _options;
     private bool _quit;
@@ -41,7 +42,7 @@ public sealed class DesktopHost
         using var window = GameWindow.Open(_options.WindowWidth, _options.WindowHeight, _options.Fullscreen);
         window.PresentBlank();
         ReportPresented("blank");
-        var graphics = StartEngine(Path.Combine(SettingsStore.DefaultFolder(), "playhouse.log"), _options.Frames > 0 ? CountedRunSeed : null);
+        var graphics = StartEngine(Path.Combine(SettingsStore.DefaultFolder(), "playhouse.log"), SeedFromEnvironment());
         Engine.Device.QuitHandler = () => _quit = true;
         try
         {
@@ -74,9 +75,12 @@ public sealed class DesktopHost
         return graphics!;
     }
 
+    private static int? SeedFromEnvironment() =>
+        int.TryParse(Environment.GetEnvironmentVariable(SeedVariable), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed) ? seed : null;
+
     private int Loop(GameWindow window, FrameRunner frames)
     {
-        // A run of a set number of frames (screenshots, start-up timing) steps a fixed time from a fixed seed, so it is repeatable.
+        // A run of a set number of frames (screenshots, start-up timing) steps a fixed time, so it is repeatable.
         bool counted = _options.Frames > 0;
         int frame = 0;
         while (!_quit && !window.CloseRequested)

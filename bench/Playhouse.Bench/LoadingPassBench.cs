@@ -36,6 +36,7 @@ internal static class LoadingPassBench
         ("Puzzle_Building", GAME_LIST.PuzzleBuilding),
         ("Orchard", GAME_LIST.Orchard),
         ("Puzzle_Car", GAME_LIST.PuzzleCar),
+        ("Butterfly_Flowers", GAME_LIST.Butterfly),
     ];
 
     // Made on every pass whatever the destination: the loading screen's background, and the popups'

@@ -17,7 +17,8 @@ namespace Playhouse.Bench;
 /// the board and up to nine wobbling bubbles, the boy and the clock. Orchard: the tree with eight
 /// boughs, a harvest of eight fruits fallen with their shadows, two buckets, the boy. The car
 /// puzzle: a round's vehicle in the bubble and its parts in the strip, the boy, the mechanical hand
-/// and its toys. Measures a frame (update and draw-list build) in time and managed bytes, over long
+/// and its toys. The butterfly meadow: seven to ten flowers and as many butterflies wandering on
+/// their curves, the crow hopping by, the boy. Measures a frame (update and draw-list build) in time and managed bytes, over long
 /// enough for the scene to go through its motions, and the headless frames per second.
 /// </summary>
 public static class SceneFrameBench
@@ -43,6 +44,8 @@ public static class SceneFrameBench
         ("Orchard", GAME_LIST.Orchard, static () => Engine.World.FindFirst<Orchard_General>()!.difficultyLevel = 3),
         // A car round waiting for its first drop: the vehicle in the bubble, its parts in the strip, the hand by its toys.
         ("Puzzle_Car", GAME_LIST.PuzzleCar, null),
+        // The fourth difficulty's meadow: seven to ten flowers and butterflies wandering, the crow by now and then.
+        ("Butterfly_Flowers", GAME_LIST.Butterfly, static () => Engine.World.FindFirst<ButterflyFlowers_General>()!.difficultyLevel = 3),
     ];
 
     // Long enough for the tiered compiler to settle on its optimised code.

@@ -140,21 +140,7 @@ public static class ConfigMain
     public static void SaveSettings() => Engine.Settings.Save();
 
     /// <summary>The scene name and star key of a game or screen.</summary>
-    public static string GetStringByGameList(GAME_LIST game) => game switch
-    {
-        GAME_LIST.Fishing => "Fishing",
-        GAME_LIST.PuzzleBuilding => "Puzzle_Building",
-        GAME_LIST.Bugs => "Bugs",
-        GAME_LIST.ClassRoom => "Classroom",
-        GAME_LIST.PuzzleCar => "Puzzle_Car",
-        GAME_LIST.Butterfly => "Butterfly_Flowers",
-        GAME_LIST.Bedroom => "Bedroom",
-        GAME_LIST.Orchard => "Orchard",
-        GAME_LIST.PuzzleDino => "Puzzle_Dino",
-        GAME_LIST.CabinetToys => "CabinetToys",
-        GAME_LIST.SelectGame => "LevelSelect",
-        _ => "MainMenu",
-    };
+    public static string GetStringByGameList(GAME_LIST game) => GameFacts.Of(game).SceneName;
 
     /// <summary>One more star; a count already at the top (a hand-edited file) stays there rather than wrap to negative.</summary>
     public static void AddGameStar(GAME_LIST game)

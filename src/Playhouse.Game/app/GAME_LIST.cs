@@ -1,8 +1,8 @@
 namespace Playhouse.Game;
 
 /// <summary>
-/// The ten mini-games in their play order, then the two menu screens. Each value's name in
-/// <see cref="ConfigMain.GetStringByGameList"/> is both its scene and its star key.
+/// The ten mini-games in their play order, then the two menu screens. What the frame knows about
+/// each (its scene and star key, images, voice, music, next game) is its row in <see cref="GameFacts"/>.
 /// </summary>
 public enum GAME_LIST
 {

@@ -73,28 +73,8 @@ public class GamesMainClass : Component
     }
 
     /// <summary>The game's spoken introduction, worked out once.</summary>
-    public VOICE_TYPE CurrentGameStartVoice
-    {
-        get
-        {
-            if (currentGameStartVoice != VOICE_TYPE.NONE) return currentGameStartVoice;
-            currentGameStartVoice = currentGame switch
-            {
-                GAME_LIST.Fishing => VOICE_TYPE.START_FISHING,
-                GAME_LIST.PuzzleBuilding => VOICE_TYPE.START_PUZZLE_CASTLE,
-                GAME_LIST.Bugs => VOICE_TYPE.START_BUGS,
-                GAME_LIST.ClassRoom => VOICE_TYPE.START_CLASSROOM,
-                GAME_LIST.PuzzleCar => VOICE_TYPE.START_PUZZLE_CAR,
-                GAME_LIST.Butterfly => VOICE_TYPE.START_BUTTERFLY,
-                GAME_LIST.Bedroom => VOICE_TYPE.START_BEDROOM,
-                GAME_LIST.Orchard => VOICE_TYPE.START_ORCHARD,
-                GAME_LIST.PuzzleDino => VOICE_TYPE.START_PUZZLE_DINO,
-                GAME_LIST.CabinetToys => VOICE_TYPE.START_TOYS,
-                _ => VOICE_TYPE.NONE,
-            };
-            return currentGameStartVoice;
-        }
-    }
+    public VOICE_TYPE CurrentGameStartVoice =>
+        currentGameStartVoice != VOICE_TYPE.NONE ? currentGameStartVoice : currentGameStartVoice = GameFacts.Of(currentGame).StartVoice;
 
     /// <summary>Speaks the introduction after <paramref name="delay"/>, unless it is still being spoken.</summary>
     public void PlayStartVoice(float delay)
@@ -111,31 +91,8 @@ public class GamesMainClass : Component
     {
         var audio = AudioController.instance;
         if (audio is null) return;
-        switch (currentGame)
-        {
-            case GAME_LIST.Fishing:
-                audio.PlayMusic(MUSIC_TYPE.FISHINGS);
-                audio.PlayMusic(MUSIC_TYPE.OCEAN);
-                break;
-            case GAME_LIST.PuzzleBuilding: audio.PlayMusic(MUSIC_TYPE.PUZZLE_CASTLE); break;
-            case GAME_LIST.Bugs:
-                audio.PlayMusic(MUSIC_TYPE.BUGS);
-                audio.PlayMusic(MUSIC_TYPE.NATURE);
-                break;
-            case GAME_LIST.ClassRoom: audio.PlayMusic(MUSIC_TYPE.CLASSROOM); break;
-            case GAME_LIST.PuzzleCar: audio.PlayMusic(MUSIC_TYPE.PUZZLE_CAR); break;
-            case GAME_LIST.Butterfly:
-                audio.PlayMusic(MUSIC_TYPE.BUTTERFLY);
-                audio.PlayMusic(MUSIC_TYPE.NATURE);
-                break;
-            case GAME_LIST.Bedroom: audio.PlayMusic(MUSIC_TYPE.BEDROOM); break;
-            case GAME_LIST.Orchard:
-                audio.PlayMusic(MUSIC_TYPE.ORCHARD);
-                audio.PlayMusic(MUSIC_TYPE.NATURE);
-                break;
-            case GAME_LIST.PuzzleDino: audio.PlayMusic(MUSIC_TYPE.PUZZLE_DINO); break;
-            case GAME_LIST.CabinetToys: audio.PlayMusic(MUSIC_TYPE.CABINET_TOYS); break;
-        }
+        var music = GameFacts.Of(currentGame).Music;
+        for (var i = 0; i < music.Count; i++) audio.PlayMusic(music[i]);
         audio.SetVolume(PlaySoundClass.AUDIO_TYPE.music, VOICE_TYPE.NONE, SOUND_TYPE.NONE, MUSIC_TYPE.ALL, 0f);
         audio.FadeAudioByType(PlaySoundClass.AUDIO_TYPE.music, VOICE_TYPE.NONE, SOUND_TYPE.NONE, MUSIC_TYPE.ALL, AudioController.FADE_TYPE.fadeIn, -1f);
     }
@@ -261,7 +218,7 @@ public class GamesMainClass : Component
     /// <summary>The next game in play order; after the last one the first.</summary>
     private void AdvanceToNextGame()
     {
-        currentGame = currentGame >= GAME_LIST.CabinetToys ? GAME_LIST.Fishing : currentGame + 1;
+        currentGame = GameFacts.Of(currentGame).Next;
         Loading_General.GameToLoad = currentGame;
     }
 

@@ -36,7 +36,7 @@ public class Loading_General : Component
         {
             gameToLoad = value;
             sceneToLoad = ConfigMain.GetStringByGameList(value);
-            if (value is >= GAME_LIST.Fishing and < GAME_LIST.COUNT) lastLoadingGame = value;
+            if (GameFacts.IsMiniGame(value)) lastLoadingGame = value;
         }
     }
 

@@ -67,7 +67,7 @@ public class BoyController : Component
     {
         if (selfAnim is null || selfAnim.IsPlaying()) return;
         var tap = (TAP_ANIMATION)Engine.Random.Range(0, (int)TAP_ANIMATION.COUNT);
-        if (tap == TAP_ANIMATION.leg && selfGame is GAME_LIST.Bedroom or GAME_LIST.Fishing) SoundYawn();
+        if (tap == TAP_ANIMATION.leg && GameFacts.Of(selfGame).BoyYawnsOnTap) SoundYawn();
         PlayAnim(GetTapClip(tap));
     }
 
@@ -166,7 +166,7 @@ public class BoyController : Component
         if (!ConfigMain.IsPlayVoice) PlaySound(SOUND_TYPE.Boy_Wrong);
     }
 
-    public void SoundYawn() => PlaySound(selfGame == GAME_LIST.Bedroom ? SOUND_TYPE.Boy_YawnLong : SOUND_TYPE.Boy_YawnShort);
+    public void SoundYawn() => PlaySound(GameFacts.Of(selfGame).BoyYawn);
 
     public void SoundJoy() => PlaySound(SOUND_TYPE.Boy_Joy);
 

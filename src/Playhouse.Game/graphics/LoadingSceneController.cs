@@ -42,21 +42,7 @@ public static class LoadingSceneController
     ];
 
     /// <summary>The part that the names of a destination's atlases and backgrounds contain.</summary>
-    public static string GetLevelResourcesPrefix(GAME_LIST level) => level switch
-    {
-        GAME_LIST.Fishing => "Fishing",
-        GAME_LIST.PuzzleBuilding => "PuzzleCastle",
-        GAME_LIST.Bugs => "Bugs",
-        GAME_LIST.ClassRoom => "Classroom",
-        GAME_LIST.PuzzleCar => "PuzzleCar",
-        GAME_LIST.Butterfly => "ButterflyFlowers",
-        GAME_LIST.Bedroom => "Bedroom",
-        GAME_LIST.Orchard => "Orchard",
-        GAME_LIST.PuzzleDino => "PuzzleDino",
-        GAME_LIST.CabinetToys => "CabinetToys",
-        GAME_LIST.MainMenu or GAME_LIST.SelectGame => "MainMenu",
-        _ => "",
-    };
+    public static string GetLevelResourcesPrefix(GAME_LIST level) => GameFacts.Of(level).ResourcePrefix;
 
     /// <summary>The names of the atlas table (a path containing "Atlas") or the background table that contain <paramref name="name"/>, in table order.</summary>
     public static List<string> GetTextureToLoad(string path, string name)

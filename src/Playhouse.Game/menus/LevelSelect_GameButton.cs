@@ -41,20 +41,7 @@ public class LevelSelect_GameButton : touchableItem
     }
 
     /// <summary>The button picture of each game.</summary>
-    public static string GetTextureName(GAME_LIST game) => game switch
-    {
-        GAME_LIST.Fishing => "game_fish",
-        GAME_LIST.PuzzleBuilding => "game_puzzlebuilding",
-        GAME_LIST.Bugs => "game_bugs",
-        GAME_LIST.ClassRoom => "game_classroom",
-        GAME_LIST.PuzzleCar => "game_puzzlecar",
-        GAME_LIST.Butterfly => "game_butterfly",
-        GAME_LIST.Bedroom => "game_bedroom",
-        GAME_LIST.Orchard => "game_orchard",
-        GAME_LIST.PuzzleDino => "game_puzzledino",
-        GAME_LIST.CabinetToys => "game_cabinettoys",
-        _ => "",
-    };
+    public static string GetTextureName(GAME_LIST game) => GameFacts.Of(game).LevelSelectPicture;
 
     public void ChangeImage()
     {

@@ -120,14 +120,12 @@ public class LevelSelect_General : Component
     {
         var first = Loading_General.FirstLoadingGame;
         var last = Loading_General.LastLoadingGame;
-        if (!IsMiniGame(first) || !IsMiniGame(last) || first == last) return;
+        if (!GameFacts.IsMiniGame(first) || !GameFacts.IsMiniGame(last) || first == last) return;
         var content = script_ScrollController.UIScrollView.Object;
         var corners = script_ScrollController.CornerCoords();
         var x = -cellWidth / 2f - (cellWidth + script_ScrollController.distanceBetweenItems.X) * (int)last;
         content.Position = content.Position with { X = MathF.Max(corners.Y, MathF.Min(corners.X, x)) };
     }
-
-    private static bool IsMiniGame(GAME_LIST game) => game is >= GAME_LIST.Fishing and < GAME_LIST.COUNT;
 
     public void OnUIScrollEvent(UIScrollController.UISCROLL_EVENT eventType)
     {

@@ -35,7 +35,7 @@ public class PopUp_Tutorial : PopUp_Controller
         if (game is null || tutorialText is null) return;
         // A scene started on its own has not read the stored language yet.
         ConfigMain.OnInit();
-        var name = game.currentGame is >= GAME_LIST.Fishing and < GAME_LIST.COUNT ? game.currentGame.ToString() : "";
+        var name = GameFacts.IsMiniGame(game.currentGame) ? game.currentGame.ToString() : "";
         TextBox.SetText(tutorialText, Localization.getLocalizedString(DescriptionKeyPrefix + name, true));
     }
 

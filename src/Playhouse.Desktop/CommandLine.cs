@@ -7,6 +7,8 @@ public sealed record LaunchOptions
 {
     public bool ShowHelp { get; init; }
     public bool Fullscreen { get; init; }
+    /// <summary>Full screen with the child lock on for this run.</summary>
+    public bool Kiosk { get; init; }
     public int WindowWidth { get; init; }
     public int WindowHeight { get; init; }
     public string? Scene { get; init; }
@@ -24,6 +26,8 @@ public static class CommandLine
 
           --help               show this text and quit
           --fullscreen         start in full screen (F11 toggles it at any time)
+          --kiosk              full screen with the child lock on for this run: closing the window
+                               and leaving the game go through the parental gate
           --windowed WxH       start in a window of W by H pixels (at least 800x450)
           --scene NAME         start in the named scene instead of the first one
           --preview-rig NAME   show the rig NAME (assets/Rigs/NAME.yaml) playing its clips in turn
@@ -52,6 +56,9 @@ public static class CommandLine
                     break;
                 case "--fullscreen":
                     options = options with { Fullscreen = true };
+                    break;
+                case "--kiosk":
+                    options = options with { Fullscreen = true, Kiosk = true };
                     break;
                 case "--windowed":
                     if (!TryParseSize(Value(), out int w, out int h))

@@ -48,9 +48,15 @@ public sealed class DesktopHost
         {
             SceneWarmUp.LoadGameComponents();
             if (_options.PreviewRig is { } rig)
+            {
                 new SceneObject("RigPreview").AddComponent<RigPreview>().RigName = rig;
+            }
             else
+            {
+                Game.ConfigMain.isKioskRun = _options.Kiosk;
+                Game.WindowCloseController.Ensure();
                 LoadStartScene(_options.Scene);
+            }
             return Loop(window, new FrameRunner(window, graphics));
         }
         finally
@@ -83,7 +89,8 @@ public sealed class DesktopHost
         // A run of a set number of frames (screenshots, start-up timing) steps a fixed time, so it is repeatable.
         bool counted = _options.Frames > 0;
         int frame = 0;
-        while (!_quit && !window.CloseRequested)
+        // The game hears the window's close request and asks before it quits; the rig preview has nobody to ask.
+        while (!_quit && !(_options.PreviewRig is not null && window.CloseRequested))
         {
             float dt = counted ? FixedFrameTime : Math.Min(Raylib.GetFrameTime(), LongestFrame);
             frames.Prepare(dt);

@@ -7,7 +7,8 @@ namespace Playhouse.Desktop.Window;
 /// <summary>
 /// Copies raylib's input into the engine's snapshot once per frame: mouse button 0 and the pointer
 /// (in render pixels from the bottom left, as the camera expects), the first touch with its phase,
-/// and the Escape and Menu keys. An input script named by the environment takes the mouse's place.
+/// the Escape and Menu keys, and the window's close request (the game asks before it quits). An
+/// input script named by the environment takes the mouse's place.
 /// </summary>
 public sealed class InputMapper
 {
@@ -39,10 +40,16 @@ public sealed class InputMapper
         }
         _touching = touching;
 
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
-            input.PressKey(Key.Escape);
-        if (Raylib.IsKeyPressed(KeyboardKey.KeyboardMenu))
-            input.PressKey(Key.Menu);
+        // Raylib's queue of presses: a key let go again before the frame ends still counts.
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            if (key == KeyboardKey.Escape)
+                input.PressKey(Key.Escape);
+            else if (key == KeyboardKey.KeyboardMenu)
+                input.PressKey(Key.Menu);
+        }
+        if (Raylib.WindowShouldClose())
+            input.RequestClose();
     }
 
     /// <summary>Window coordinates (logical, top-left origin) to render pixels from the bottom left.</summary>

@@ -22,6 +22,9 @@ public static class ConfigMain
     public static bool isPlayMusic = true;
     public static bool isPlayVoice = true;
     public static bool isPlaySfx = true;
+    public static bool isChildLock;
+    /// <summary>The child lock for this run only (the desktop's --kiosk), whatever is stored.</summary>
+    public static bool isKioskRun;
     public static bool isInit;
     /// <summary>Games that earned a star this run whose new star the level select has not shown yet.</summary>
     public static List<GAME_LIST> list_LevelAchievementReceive = new();
@@ -34,6 +37,8 @@ public static class ConfigMain
         isPlayMusic = true;
         isPlayVoice = true;
         isPlaySfx = true;
+        isChildLock = false;
+        isKioskRun = false;
         isInit = false;
         list_LevelAchievementReceive = new();
     });
@@ -60,6 +65,7 @@ public static class ConfigMain
         isPlayMusic = GetInt("isPlayMusic", 1) != 0;
         isPlayVoice = GetInt("isPlayVoice", 1) != 0;
         isPlaySfx = GetInt("isPlaySfx", 1) != 0;
+        isChildLock = GetInt("isChildLock", 0) != 0;
         isInit = true;
     }
 
@@ -117,6 +123,25 @@ public static class ConfigMain
         {
             isPlaySfx = value;
             SetInt("isPlaySfx", value ? 1 : 0);
+        }
+    }
+
+    /// <summary>
+    /// A desktop a small child cannot leave by accident: the close request and Escape on the main
+    /// menu lead to the parental gate first, and the settings open only through it. Off by default;
+    /// stored, or on for one run.
+    /// </summary>
+    public static bool IsChildLock
+    {
+        get
+        {
+            OnInit();
+            return isChildLock || isKioskRun;
+        }
+        set
+        {
+            isChildLock = value;
+            SetInt("isChildLock", value ? 1 : 0);
         }
     }
 

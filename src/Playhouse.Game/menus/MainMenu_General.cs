@@ -124,10 +124,17 @@ public class MainMenu_General : Component
     /// <summary>The level select's pictures are already in the cache, so it opens without the loading screen.</summary>
     public void OnButtonPlayClickComplete() => Engine.Scenes.LoadScene(LevelSelectScene);
 
+    /// <summary>With the child lock on, a grown-up answers the gate first.</summary>
     public void OnButtonSettingsClick(SceneObject? button)
     {
         if (IsFadingIn || isSceneChange || template_PopUpSettings is null) return;
-        SceneObject.Instantiate(template_PopUpSettings);
+        if (ConfigMain.IsChildLock) ShowPopUpParentLock(OpenSettings);
+        else OpenSettings(null);
+    }
+
+    private void OpenSettings(PopUp_Controller? gate)
+    {
+        if (template_PopUpSettings is not null) SceneObject.Instantiate(template_PopUpSettings);
     }
 
     public void OnButtonRateClick(SceneObject? button)
@@ -161,6 +168,13 @@ public class MainMenu_General : Component
     public void OnButtonExitClick(SceneObject? button)
     {
         if (IsFadingIn || isSceneChange || PopUp_Controller.isPopUpOpen || template_PopUpExit is null) return;
+        if (ConfigMain.IsChildLock) ShowPopUpParentLock(AskToExit);
+        else AskToExit(null);
+    }
+
+    private void AskToExit(PopUp_Controller? gate)
+    {
+        if (template_PopUpExit is null) return;
         var exit = SceneObject.Instantiate(template_PopUpExit).GetComponent<PopUp_Exit>();
         if (exit is not null) exit.OnPopUpExitYes = OnExit;
     }

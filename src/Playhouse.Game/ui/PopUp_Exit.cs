@@ -5,7 +5,8 @@ namespace Playhouse.Game;
 
 /// <summary>
 /// Asks whether to leave the app. "Yes" hands <see cref="OnPopUpExitYes"/> to the end of the hide,
-/// so the owner quits only once the popup is gone; "No" just hides. Only the first answer counts.
+/// so the owner quits only once the popup is gone; "No" just hides. Only the first answer counts,
+/// and none once the popup has begun to hide (by its close button or the back key).
 /// </summary>
 public class PopUp_Exit : PopUp_Controller
 {
@@ -16,6 +17,9 @@ public class PopUp_Exit : PopUp_Controller
     public ButtonsMain yesBtn = null!;
     public ButtonsMain noBtn = null!;
     public bool isButtonClick;
+
+    /// <summary>Neither answered nor on its way out.</summary>
+    public bool IsAsking => !isButtonClick && !isPopUpHide && !IsDestroyedOrPending;
 
     protected override void Awake()
     {
@@ -33,7 +37,7 @@ public class PopUp_Exit : PopUp_Controller
 
     public void OnYes(SceneObject button)
     {
-        if (isButtonClick) return;
+        if (isButtonClick || isPopUpHide) return;
         isButtonClick = true;
         OnPopUpHide = OnPopUpExitYes;
         Hide();
@@ -41,7 +45,7 @@ public class PopUp_Exit : PopUp_Controller
 
     public void OnNo(SceneObject button)
     {
-        if (isButtonClick) return;
+        if (isButtonClick || isPopUpHide) return;
         isButtonClick = true;
         Hide();
     }

@@ -16,7 +16,7 @@ public readonly record struct Touch(Vector2 Position, TouchPhase Phase);
 /// </summary>
 public sealed class InputState
 {
-    private bool _held, _down, _up, _escape, _menu;
+    private bool _held, _down, _up, _escape, _menu, _close;
     private Touch? _touch;
 
     public Vector2 MousePosition { get; private set; }
@@ -31,10 +31,15 @@ public sealed class InputState
 
     public bool GetKeyDown(Key key) => key == Key.Escape ? _escape : _menu;
 
+    /// <summary>The window's close button (or the window manager's close keys) was used this frame.</summary>
+    public bool CloseRequested => _close;
+
+    public void RequestClose() => _close = true;
+
     /// <summary>Starts a new frame's snapshot: edges clear, the held state and pointer stay.</summary>
     public void BeginFrame()
     {
-        _down = _up = _escape = _menu = false;
+        _down = _up = _escape = _menu = _close = false;
         if (_touch is { Phase: TouchPhase.Ended or TouchPhase.Canceled }) _touch = null;
         else if (_touch is { } t) _touch = t with { Phase = TouchPhase.Stationary };
     }
@@ -60,7 +65,7 @@ public sealed class InputState
 
     public void Reset()
     {
-        _held = _down = _up = _escape = _menu = false;
+        _held = _down = _up = _escape = _menu = _close = false;
         _touch = null;
         MousePosition = Vector2.Zero;
     }

@@ -1,0 +1,47 @@
+using System.Diagnostics;
+using Playhouse.Platform.Resources;
+
+namespace Playhouse.Desktop.Tests;
+
+public class WindowCloseTests
+{
+    private static Process Start(string config, params string[] args)
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "playhouse.dll"));
+        foreach (var arg in args) start.ArgumentList.Add(arg);
+        start.Environment["PLAYHOUSE_CONFIG_DIR"] = config;
+        start.Environment[AssetRoot.EnvironmentVariable] = AssetRoot.Find();
+        var process = Process.Start(start)!;
+        process.StandardOutput.ReadToEndAsync();
+        process.StandardError.ReadToEndAsync();
+        return process;
+    }
+
+    [WindowFact]
+    public void The_close_button_asks_first_and_a_second_close_while_it_asks_quits()
+    {
+        var config = Path.Combine(Path.GetTempPath(), "playhouse-close-" + Guid.NewGuid().ToString("N"));
+        using var game = Start(config, "--windowed", "1280x720");
+        try
+        {
+            Thread.Sleep(4000);
+            Assert.True(X11Close.Request("Playhouse"), "no window to close");
+            Assert.False(game.WaitForExit(TimeSpan.FromSeconds(2)), "the first close quit at once");
+
+            Assert.True(X11Close.Request("Playhouse"));
+            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(5)), "the second close did not quit");
+            Assert.Equal(0, game.ExitCode);
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill(entireProcessTree: true);
+            if (Directory.Exists(config)) Directory.Delete(config, recursive: true);
+        }
+    }
+}

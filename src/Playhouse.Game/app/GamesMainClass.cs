@@ -177,21 +177,13 @@ public class GamesMainClass : Component
     /// <summary>Counts the completed game; when a prompt is due, the system's own review goes first.</summary>
     public void ShowRatePopUp()
     {
-        if (!PopUp_RateApp.IsRateNow()) return;
-        if (Engine.Device.RequestReview() || template_PopUpRateApp is null) return;
-        var popup = SceneObject.Instantiate(template_PopUpRateApp).GetComponent<PopUp_RateApp>();
-        if (popup is not null) popup.OnPopUpRateApply = OnRateParentCheck;
+        if (PopUp_RateApp.IsRateNow()) PopUp_RateApp.Open(template_PopUpRateApp, OnRateParentCheck);
     }
 
     public void OnRateParentCheck(PopUp_Controller popup) => ShowPopUpParentLock(OnRateApp);
 
     /// <summary>Asks a grown-up to solve the gate's sum; <paramref name="popupEvent"/> runs when they did.</summary>
-    public void ShowPopUpParentLock(PopUp_Controller.actionPopUpEvent popupEvent)
-    {
-        if (template_PopUpParentLock is null) return;
-        var gate = SceneObject.Instantiate(template_PopUpParentLock).GetComponent<PopUp_ParentLock>();
-        if (gate is not null) gate.OnPopUpParentLockApply = popupEvent;
-    }
+    public void ShowPopUpParentLock(PopUp_Controller.actionPopUpEvent popupEvent) => PopUp_ParentLock.Show(template_PopUpParentLock, popupEvent);
 
     public void OnRateApp(PopUp_Controller popup) => ConfigMain.RateApp();
 

@@ -81,6 +81,15 @@ public class AudioController : Component
         Play("Sounds/Music/" + MusicDefine.GetMusicStrByType(type), volume, 0f, false, PlaySoundClass.AUDIO_TYPE.music,
             SOUND_TYPE.NONE, VOICE_TYPE.NONE, type, true);
 
+    /// <summary>Starts <paramref name="incoming"/> silent and fades it in while <paramref name="outgoing"/> fades out: the way between the menus.</summary>
+    public void CrossFadeMusic(MUSIC_TYPE outgoing, MUSIC_TYPE incoming)
+    {
+        PlayMusic(incoming);
+        SetVolume(PlaySoundClass.AUDIO_TYPE.music, VOICE_TYPE.NONE, SOUND_TYPE.NONE, incoming, 0f);
+        FadeAudioByType(PlaySoundClass.AUDIO_TYPE.music, VOICE_TYPE.NONE, SOUND_TYPE.NONE, outgoing, FADE_TYPE.fadeOut, -1f);
+        FadeAudioByType(PlaySoundClass.AUDIO_TYPE.music, VOICE_TYPE.NONE, SOUND_TYPE.NONE, incoming, FADE_TYPE.fadeIn, -1f);
+    }
+
     // ---- asking ----
 
     public bool IsVoicePlayNow() => listPlaySound.Exists(static s => s.selfAudioType == PlaySoundClass.AUDIO_TYPE.voice);

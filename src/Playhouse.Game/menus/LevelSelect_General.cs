@@ -164,13 +164,6 @@ public class LevelSelect_General : Component
         script_Caption.localScale = script_Caption.localScale with { X = factor };
     }
 
-    public void PlayBgMusic()
-    {
-        var audio = AudioController.instance;
-        if (audio is null) return;
-        audio.PlayMusic(MUSIC_TYPE.LEVEL_SELECT);
-        audio.SetVolume(PlaySoundClass.AUDIO_TYPE.music, VOICE_TYPE.NONE, SOUND_TYPE.NONE, MUSIC_TYPE.LEVEL_SELECT, 0f);
-        audio.FadeAudioByType(PlaySoundClass.AUDIO_TYPE.music, VOICE_TYPE.NONE, SOUND_TYPE.NONE, MUSIC_TYPE.MAIN_MENU, AudioController.FADE_TYPE.fadeOut, -1f);
-        audio.FadeAudioByType(PlaySoundClass.AUDIO_TYPE.music, VOICE_TYPE.NONE, SOUND_TYPE.NONE, MUSIC_TYPE.LEVEL_SELECT, AudioController.FADE_TYPE.fadeIn, -1f);
-    }
+    /// <summary>The level select's tune fades in from silence while the menu's fades out.</summary>
+    public void PlayBgMusic() => AudioController.instance?.CrossFadeMusic(MUSIC_TYPE.MAIN_MENU, MUSIC_TYPE.LEVEL_SELECT);
 }

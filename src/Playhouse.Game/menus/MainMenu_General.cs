@@ -147,21 +147,12 @@ public class MainMenu_General : Component
     public void Rate(float showDelay)
     {
         if (!ConfigMain.IsCanRate() || isSceneChange) return;
-        if (Engine.Device.RequestReview() || template_PopUpRateApp is null) return;
-        var popup = SceneObject.Instantiate(template_PopUpRateApp).GetComponent<PopUp_RateApp>();
-        if (popup is null) return;
-        popup.showDelay = showDelay;
-        popup.OnPopUpRateApply = OnRateParentCheck;
+        if (PopUp_RateApp.Open(template_PopUpRateApp, OnRateParentCheck) is { } popup) popup.showDelay = showDelay;
     }
 
     public void OnRateParentCheck(PopUp_Controller popup) => ShowPopUpParentLock(OnRateApp);
 
-    public void ShowPopUpParentLock(PopUp_Controller.actionPopUpEvent popupEvent)
-    {
-        if (template_PopUpParentLock is null) return;
-        var gate = SceneObject.Instantiate(template_PopUpParentLock).GetComponent<PopUp_ParentLock>();
-        if (gate is not null) gate.OnPopUpParentLockApply = popupEvent;
-    }
+    public void ShowPopUpParentLock(PopUp_Controller.actionPopUpEvent popupEvent) => PopUp_ParentLock.Show(template_PopUpParentLock, popupEvent);
 
     public void OnRateApp(PopUp_Controller popup) => ConfigMain.RateApp();
 
@@ -193,13 +184,5 @@ public class MainMenu_General : Component
     public void PlayHello() => script_BoyController?.AnimationPlayHello();
 
     /// <summary>The menu tune fades in from silence while the level select's fades out.</summary>
-    public void PlayBgMusic()
-    {
-        var audio = AudioController.instance;
-        if (audio is null) return;
-        audio.PlayMusic(MUSIC_TYPE.MAIN_MENU);
-        audio.SetVolume(PlaySoundClass.AUDIO_TYPE.music, VOICE_TYPE.NONE, SOUND_TYPE.NONE, MUSIC_TYPE.MAIN_MENU, 0f);
-        audio.FadeAudioByType(PlaySoundClass.AUDIO_TYPE.music, VOICE_TYPE.NONE, SOUND_TYPE.NONE, MUSIC_TYPE.LEVEL_SELECT, AudioController.FADE_TYPE.fadeOut, -1f);
-        audio.FadeAudioByType(PlaySoundClass.AUDIO_TYPE.music, VOICE_TYPE.NONE, SOUND_TYPE.NONE, MUSIC_TYPE.MAIN_MENU, AudioController.FADE_TYPE.fadeIn, -1f);
-    }
+    public void PlayBgMusic() => AudioController.instance?.CrossFadeMusic(MUSIC_TYPE.LEVEL_SELECT, MUSIC_TYPE.MAIN_MENU);
 }

@@ -44,6 +44,14 @@ public class PopUp_ParentLock : PopUp_Controller
     public int wrongGuesses;
     public bool isLockedOut;
 
+    /// <summary>Puts up a gate made from <paramref name="template"/>; <paramref name="onApply"/> runs once a grown-up has solved it.</summary>
+    public static void Show(SceneObject? template, actionPopUpEvent onApply)
+    {
+        if (template is null) return;
+        var gate = SceneObject.Instantiate(template).GetComponent<PopUp_ParentLock>();
+        if (gate is not null) gate.OnPopUpParentLockApply = onApply;
+    }
+
     protected override void Awake()
     {
         NewSum();

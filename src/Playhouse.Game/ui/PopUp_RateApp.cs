@@ -25,6 +25,18 @@ public partial class PopUp_RateApp : PopUp_Controller
     public ButtonsMain? declideBtn;
     public bool isButtonClick;
 
+    /// <summary>
+    /// Asks for a rating: the device's own review where it has one, else a prompt made from
+    /// <paramref name="template"/> whose "rate" runs <paramref name="onRate"/>. Returns the prompt, if made.
+    /// </summary>
+    public static PopUp_RateApp? Open(SceneObject? template, actionPopUpEvent onRate)
+    {
+        if (Engine.Device.RequestReview() || template is null) return null;
+        var popup = SceneObject.Instantiate(template).GetComponent<PopUp_RateApp>();
+        if (popup is not null) popup.OnPopUpRateApply = onRate;
+        return popup;
+    }
+
     protected override void Awake()
     {
         var language = ConfigMain.CurrentLanguage;

@@ -63,8 +63,6 @@ public class Bedroom_Animal : Component
 
     // The shadow is at full size with the body on the ground and gone at this height.
     private const float ShadowVanishHeight = 300f;
-    // The walking speed is authored per 1/60 s.
-    private const float SpeedFrameRate = 60f;
     private const float NumberRise = 30f;
     private const float NumberBehind = 0.1f;
 
@@ -138,9 +136,7 @@ public class Bedroom_Animal : Component
         set
         {
             moveDirection = value;
-            var scale = Object.LocalScale;
-            Object.LocalScale = scale with { X = scale.X * value };
-            moveSpeed *= value;
+            moveSpeed = RowWalk.Face(Object, value, moveSpeed);
         }
     }
 
@@ -151,9 +147,7 @@ public class Bedroom_Animal : Component
         {
             startPos = value;
             Object.Position = value;
-            var halfWidth = SelfBounds.Size.X / 2f;
-            var halfView = ConfigMain.CameraSize.X / 2f;
-            isTail = moveDirection > 0 ? value.X + halfWidth < -halfView : moveDirection < 0 && value.X - halfWidth > halfView;
+            isTail = RowWalk.IsTail(value.X, SelfBounds.Size.X / 2f, moveDirection);
         }
     }
 
@@ -183,18 +177,16 @@ public class Bedroom_Animal : Component
     {
         if (!isMove || selfAnim is null || Object.IsDestroyedOrPending) return;
         var position = Object.Position;
-        position.X += moveSpeed * (Engine.Time.DeltaTime * SpeedFrameRate);
+        position.X += RowWalk.Step(moveSpeed);
         Object.Position = position;
 
         var width = SelfBounds.Size.X;
-        var halfView = ConfigMain.CameraSize.X / 2f;
-        if (isTail && (moveDirection > 0 ? position.X + width > -halfView : position.X - width < halfView))
+        if (isTail && RowWalk.IsNearingView(position.X, width, moveDirection))
         {
             isTail = false;
             OnAnimalVisible?.Invoke(Object);
         }
-        var bodyX = selfAnim.Object.Position.X;
-        if (moveDirection > 0 ? bodyX - width > halfView : bodyX + width < -halfView) RemoveSelf();
+        if (RowWalk.HasLeftView(selfAnim.Object.Position.X, width, moveDirection)) RemoveSelf();
     }
 
     // ---- clips ----

@@ -110,9 +110,8 @@ public class Bedroom_General : GamesMainClass
         var current = animal.GetComponent<Bedroom_Animal>();
         if (current is null) return;
         var direction = current.moveDirection;
-        var start = current.startPos;
-        var x = animal.Position.X - current.DistanceDetween * direction;
-        AddAnimal(new Vector3(x, start.Y, start.Z), direction, current.DistanceDetween, MathF.Abs(current.MoveSpeed));
+        var start = RowWalk.NextInRow(animal, current.startPos, current.DistanceDetween, direction);
+        AddAnimal(start, direction, current.DistanceDetween, MathF.Abs(current.MoveSpeed));
     }
 
     public void OnAnimalDestroy(SceneObject animal)

@@ -25,8 +25,6 @@ public class Fishing_FishMain : touchableItem
     private const float FrightBoost = 12f;
     private const float FrightBelow = 20f;
     private const float FrightBehind = 0.1f;
-    // Speeds are in world units per sixtieth of a second.
-    private const float FramesPerSecond = 60f;
 
     public actionFishDelegate? OnFishVisible;
     public actionFishDelegate? OnFishDestroy;
@@ -67,9 +65,7 @@ public class Fishing_FishMain : touchableItem
         set
         {
             moveDirection = value;
-            var scale = Object.LocalScale;
-            Object.LocalScale = scale with { X = scale.X * value };
-            moveSpeed *= value;
+            moveSpeed = RowWalk.Face(Object, value, moveSpeed);
         }
     }
 
@@ -81,9 +77,7 @@ public class Fishing_FishMain : touchableItem
         {
             startPos = value;
             Object.Position = value;
-            var halfWidth = SelfBounds.Size.X / 2f;
-            var halfView = ConfigMain.CameraSize.X / 2f;
-            isTail = (moveDirection > 0 && value.X + halfWidth < -halfView) || (moveDirection < 0 && value.X - halfWidth > halfView);
+            isTail = RowWalk.IsTail(value.X, SelfBounds.Size.X / 2f, moveDirection);
         }
     }
 
@@ -191,18 +185,16 @@ public class Fishing_FishMain : touchableItem
             else IsFright = false;
         }
         var position = Object.Position;
-        var x = position.X + speed * (Engine.Time.DeltaTime * FramesPerSecond);
+        var x = position.X + RowWalk.Step(speed);
         Object.Position = position with { X = x };
 
         var width = SelfBounds.Size.X;
-        var halfView = ConfigMain.CameraSize.X / 2f;
-        // The full width: the next fish is added while this one is still half its width outside.
-        if (isTail && ((moveDirection > 0 && x + width > -halfView) || (moveDirection < 0 && x - width < halfView)))
+        if (isTail && RowWalk.IsNearingView(x, width, moveDirection))
         {
             isTail = false;
             OnFishVisible?.Invoke(Object);
         }
-        if ((moveDirection > 0 && x - width > halfView) || (moveDirection < 0 && x + width < -halfView)) SceneObject.Destroy(Object);
+        if (RowWalk.HasLeftView(x, width, moveDirection)) SceneObject.Destroy(Object);
     }
 
     protected override void OnDestroy()

@@ -186,8 +186,7 @@ public partial class Fishing_General : GamesMainClass
     public void OnFishVisible(SceneObject self)
     {
         var fish = self.GetComponent<Fishing_Fish>()!;
-        var start = fish.StartPos;
-        var position = new Vector3(self.Position.X - fish.distanceDetween * fish.moveDirection, start.Y, start.Z);
+        var position = RowWalk.NextInRow(self, fish.StartPos, fish.distanceDetween, fish.moveDirection);
         AddFish(position, fish.moveDirection, fish.distanceDetween, MathF.Abs(fish.moveSpeed));
     }
 

@@ -214,6 +214,15 @@ public class GamesMainClass : Component
         Loading_General.GameToLoad = currentGame;
     }
 
+    /// <summary>A whole number from <paramref name="rangeLow"/> to <paramref name="rangeHigh"/> - 1 that is not yet in the list: the games draw their distinct kinds with it.</summary>
+    public int GenerateRndItem(List<int> tmp_list, int rangeLow, int rangeHigh)
+    {
+        int value;
+        do value = Engine.Random.Range(rangeLow, rangeHigh);
+        while (tmp_list.Contains(value));
+        return value;
+    }
+
     // ---- scene layout ----
 
     /// <summary>

@@ -142,15 +142,6 @@ public partial class Bugs_General : GamesMainClass
         }
     }
 
-    /// <summary>A whole number from <paramref name="rangeLow"/> to <paramref name="rangeHigh"/> - 1 that is not yet in the list.</summary>
-    public int GenerateRndItem(List<int> tmp_list, int rangeLow, int rangeHigh)
-    {
-        int value;
-        do value = Engine.Random.Range(rangeLow, rangeHigh);
-        while (tmp_list.Contains(value));
-        return value;
-    }
-
     // ---- the edges ----
 
     /// <summary>The bugs take turns round the edges: left, right, top, bottom.</summary>

@@ -213,15 +213,6 @@ public class Classroom_General : GamesMainClass
         }
     }
 
-    /// <summary>A whole number from <paramref name="rangeLow"/> to <paramref name="rangeHigh"/> - 1 that is not yet in the list.</summary>
-    public int GenerateRndItem(List<int> tmp_list, int rangeLow, int rangeHigh)
-    {
-        int value;
-        do value = Engine.Random.Range(rangeLow, rangeHigh);
-        while (tmp_list.Contains(value));
-        return value;
-    }
-
     // ---- taps ----
 
     public void OnBubbleTouchDown()

@@ -130,15 +130,6 @@ public partial class Fishing_General : GamesMainClass
         }
     }
 
-    /// <summary>A whole number from <paramref name="rangeLow"/> to <paramref name="rangeHigh"/> - 1 that is not yet in the list.</summary>
-    public int GenerateRndItem(List<int> tmp_list, int rangeLow, int rangeHigh)
-    {
-        int value;
-        do value = Engine.Random.Range(rangeLow, rangeHigh);
-        while (tmp_list.Contains(value));
-        return value;
-    }
-
     // ---- the sea ----
 
     /// <summary>Fills the three rows, each from near the edge it swims toward back to a fish wholly off screen behind.</summary>

@@ -3,6 +3,7 @@ using System.Numerics;
 using Playhouse.Platform.Core;
 using Playhouse.Platform.Objects;
 using Playhouse.Platform.Physics;
+using Playhouse.Platform.Resources;
 using Playhouse.Platform.Tweens;
 
 namespace Playhouse.Game;
@@ -94,7 +95,9 @@ public partial class Puzzle_General : GamesMainClass
             var loaded = false;
             foreach (var entry in SpriteTexturesController.TexturesContainer)
             {
-                if (entry.name.Contains(texture.Name, StringComparison.Ordinal)) loaded = true;
+                // By the whole atlas name: "PuzzleDino_RhinoYelow" loaded says nothing about "PuzzleDino_Rhino".
+                var atlas = SpriteTexturesController.GetTextureNameFromPath(entry.name);
+                if (atlas == texture.Name || atlas == texture.Name + ResourceLoader.DoubleResolutionSuffix) loaded = true;
             }
             if (!loaded) list_TemplateObjects.RemoveAt(i);
         }

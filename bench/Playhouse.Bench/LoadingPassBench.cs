@@ -37,6 +37,7 @@ internal static class LoadingPassBench
         ("Orchard", GAME_LIST.Orchard),
         ("Puzzle_Car", GAME_LIST.PuzzleCar),
         ("Butterfly_Flowers", GAME_LIST.Butterfly),
+        ("Puzzle_Dino", GAME_LIST.PuzzleDino),
     ];
 
     // Made on every pass whatever the destination: the loading screen's background, and the popups'

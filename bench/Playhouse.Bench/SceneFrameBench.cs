@@ -18,8 +18,10 @@ namespace Playhouse.Bench;
 /// boughs, a harvest of eight fruits fallen with their shadows, two buckets, the boy. The car
 /// puzzle: a round's vehicle in the bubble and its parts in the strip, the boy, the mechanical hand
 /// and its toys. The butterfly meadow: seven to ten flowers and as many butterflies wandering on
-/// their curves, the crow hopping by, the boy. Measures a frame (update and draw-list build) in time and managed bytes, over long
-/// enough for the scene to go through its motions, and the headless frames per second.
+/// their curves, the crow hopping by, the boy. The dinosaur puzzle: a round's dinosaur in the
+/// bubble and its parts in the strip, the boy and his toys. Measures a frame (update and draw-list
+/// build) in time and managed bytes, over long enough for the scene to go through its motions,
+/// and the headless frames per second.
 /// </summary>
 public static class SceneFrameBench
 {
@@ -46,6 +48,8 @@ public static class SceneFrameBench
         ("Puzzle_Car", GAME_LIST.PuzzleCar, null),
         // The fourth difficulty's meadow: seven to ten flowers and butterflies wandering, the crow by now and then.
         ("Butterfly_Flowers", GAME_LIST.Butterfly, static () => Engine.World.FindFirst<ButterflyFlowers_General>()!.difficultyLevel = 3),
+        // A round waiting for its first drop: the dinosaur's silhouette in the bubble, its parts in the strip.
+        ("Puzzle_Dino", GAME_LIST.PuzzleDino, null),
     ];
 
     // Long enough for the tiered compiler to settle on its optimised code.

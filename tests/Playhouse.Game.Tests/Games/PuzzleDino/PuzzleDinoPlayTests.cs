@@ -67,6 +67,6 @@ public class PuzzleDinoPlayTests
         Assert.True(stage.Host.StepUntil(() => Engine.Scenes.CurrentScene == "Loading", 7f), "the game did not route through the loading scene");
         Assert.Equal(GAME_LIST.CabinetToys, Loading_General.GameToLoad);
         Assert.Equal("CabinetToys", Loading_General.sceneToLoad);
-        Assert.DoesNotContain(HeadlessHost.Errors, e => !e.Contains("'CabinetToys' does not exist", StringComparison.Ordinal));
+        Assert.Empty(HeadlessHost.Errors);
     }
 }

@@ -1,0 +1,60 @@
+using Playhouse.Game.Tests.Games.Puzzles;
+using Playhouse.Platform.Core;
+using Playhouse.Platform.Headless;
+using Playhouse.Platform.Physics;
+using Playhouse.Platform.Rendering;
+
+namespace Playhouse.Game.Tests.Games.PuzzleDino;
+
+[Collection("Engine")]
+public class PuzzleDinoSceneTests
+{
+    public static TheoryData<int, int, string> Windows => new()
+    {
+        { 1000, 800, "PuzzleDino_Crocodaile" },   // 5:4, the widest dinosaur
+        { 1024, 768, "PuzzleDino_LongNeck" },     // 4:3, the tallest
+        { 1280, 800, "PuzzleDino_OrangeRexIno" }, // 16:10
+        { 1366, 768, "PuzzleDino_GreenFourLeg" }, // 16:9
+        { 1792, 768, "PuzzleDino_Crocodaile" },   // 21:9
+    };
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_bubble_the_silhouette_the_parts_the_boy_and_the_toys_lie_whole_on_screen_clear_of_the_corner_buttons(int width, int height, string dino)
+    {
+        using var stage = new PuzzleStage(game: GAME_LIST.PuzzleDino, width: width, height: height);
+        SpriteTexturesController.LoadTexture(dino, SpriteTexturesController.AtlasPath);
+        stage.Game.list_TemplateObjects.Clear();
+        stage.Game.list_TemplateObjects.Add(Engine.Scenes.Templates.Get(dino));
+        stage.WaitForRound(1);
+        var halfWidth = Engine.Camera.HalfWidth;
+        var halfHeight = Engine.Camera.Size;
+        var buttons = HeadlessHost.FindAll<PopUp_Buttons>().Select(b => b.Object.GetComponent<AtlasSprite>()!.WorldBounds).ToList();
+        Assert.Equal(2, buttons.Count);
+
+        var bubble = stage.Game.script_Puzzle_Mound!.bubbleGoArr[2].GetComponent<AtlasSprite>()!.WorldBounds;
+        var silhouette = stage.Puzzle.shadowSprite!.WorldBounds;
+        Assert.True(silhouette.Min.X >= bubble.Min.X + 40f && silhouette.Max.X <= bubble.Max.X - 40f
+            && silhouette.Min.Y >= bubble.Min.Y + 40f && silhouette.Max.Y <= bubble.Max.Y - 40f, $"{dino} does not fit in the bubble");
+        var boxes = new List<(string What, Bounds Box)> { ("bubble", bubble) };
+        // A strip longer than its window scrolls: the parts in the window must be whole there.
+        var window = stage.Strip.RectScrollConteiner;
+        var parts = stage.StripParts().Select(p => (p.Name, Box: p.GetComponent<BoxCollider>()!.Bounds)).ToList();
+        var inWindow = parts.Where(p => p.Box.Min.X >= window.Left && p.Box.Max.X <= window.Right).ToList();
+        Assert.NotEmpty(inWindow);
+        if (inWindow.Count < parts.Count) Assert.True(stage.Strip.UIScrollView.ScrollViewSize.Width > window.Width, $"parts lie outside a strip that cannot scroll at {width}x{height}");
+        boxes.AddRange(inWindow);
+        boxes.AddRange(stage.Game.decorationToys.Select(t => (t.Name, t.GetComponent<BoxCollider>()!.Bounds)));
+        foreach (var (what, box) in boxes)
+        {
+            Assert.True(box.Min.X >= -halfWidth && box.Max.X <= halfWidth && box.Min.Y >= -halfHeight && box.Max.Y <= halfHeight,
+                $"{what} {box.Min}..{box.Max} is not whole on screen at {width}x{height}");
+            foreach (var button in buttons)
+            {
+                var apart = box.Max.X <= button.Min.X || box.Min.X >= button.Max.X || box.Max.Y <= button.Min.Y || box.Min.Y >= button.Max.Y;
+                Assert.True(apart, $"{what} {box.Min}..{box.Max} runs under a corner button {button.Min}..{button.Max} at {width}x{height}");
+            }
+        }
+        Assert.Empty(HeadlessHost.Errors);
+    }
+}

@@ -53,8 +53,13 @@ public class PuzzleBuildingSceneTests
                 Assert.True(apart, $"{what} runs under a corner button at {width}x{height}");
             }
         }
+        // The boy and the toys stand clear above the tallest part of any castle, so no press meant for a part reaches them.
+        var tallest = PuzzleCastleTests.Names.Max(c => Engine.Scenes.Templates.Get("PuzzleCastle_" + c).GetComponent<Puzzle_Object>()!.List_ObjectsParts.Max(r => r.TouchSize.Y));
+        foreach (var toy in stage.Game.decorationToys)
+            Assert.True(toy.GetComponent<BoxCollider>()!.Bounds.Min.Y >= window.Y + tallest, $"{toy.Name} stands in the way of the strip's parts at {width}x{height}");
         // The strip's window stays inside the view.
-        Assert.True(window.Left >= -halfWidth && window.Right <= halfWidth && window.Bottom <= halfHeight && window.Top >= -halfHeight);
+        // (RectangleF's Top is its y, the lower edge here, and Bottom its y + height.)
+        Assert.True(window.Left >= -halfWidth && window.Right <= halfWidth && window.Top >= -halfHeight && window.Bottom <= halfHeight);
         Assert.Empty(HeadlessHost.Errors);
     }
 

@@ -12,7 +12,9 @@ namespace Playhouse.Game.Tests.Games.Puzzles;
 [Collection("Engine")]
 public class PuzzleCastleTests
 {
-    public static TheoryData<string> Castles => new(["01Blue", "02Yelow", "03Purple", "04Brown", "05Green", "06Green2", "07Blue2", "08Red", "09Green3", "10Red2"]);
+    public static readonly string[] Names = ["01Blue", "02Yelow", "03Purple", "04Brown", "05Green", "06Green2", "07Blue2", "08Red", "09Green3", "10Red2"];
+
+    public static TheoryData<string> Castles => new(Names);
 
     [Theory]
     [MemberData(nameof(Castles))]

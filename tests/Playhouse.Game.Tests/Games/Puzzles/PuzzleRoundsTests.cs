@@ -9,7 +9,7 @@ namespace Playhouse.Game.Tests.Games.Puzzles;
 [Collection("Engine")]
 public class PuzzleRoundsTests
 {
-    private static readonly string[] AllCastles = ["01Blue", "02Yelow", "03Purple", "04Brown", "05Green", "06Green2", "07Blue2", "08Red", "09Green3", "10Red2"];
+    private static readonly string[] AllCastles = PuzzleCastleTests.Names;
 
     [Theory]
     [InlineData(6, 4)]

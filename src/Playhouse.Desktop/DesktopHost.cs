@@ -27,6 +27,7 @@ public sealed class DesktopHost
     /// <summary>Frames longer than this (a stall, a dragged window) count as this long, so nothing leaps.</summary>
     private const float LongestFrame = 0.1f;
     private const float FixedFrameTime = 1f / 60f;
+    private const double AwayFrameSeconds = 0.2;
     /// <summary>A whole number here fixes the random seed, so that a run of a set number of frames gives the same screenshot every time.</summary>
     public const string SeedVariable = "PLAYHOUSE_SEED";
 
@@ -92,7 +93,13 @@ public sealed class DesktopHost
         // The game hears the window's close request and asks before it quits; the rig preview has nobody to ask.
         while (!_quit && !(_options.PreviewRig is not null && window.CloseRequested))
         {
-            float dt = counted ? FixedFrameTime : Math.Min(Raylib.GetFrameTime(), LongestFrame);
+            if (!counted && window.IsAway)
+            {
+                StayAway(window, frames);
+                continue;
+            }
+            float dt = counted || frames.SkipNextFrameTime ? FixedFrameTime : Math.Min(Raylib.GetFrameTime(), LongestFrame);
+            frames.SkipNextFrameTime = false;
             frames.Prepare(dt);
             frame++;
             bool last = counted && frame == _options.Frames;
@@ -106,6 +113,24 @@ public sealed class DesktopHost
                 return saved ? 0 : 1;
         }
         return 0;
+    }
+
+    /// <summary>
+    /// While the window is minimised or another window has the focus the game holds still: no game
+    /// time passes, music and voices wait where they are, and the last frame is shown again a few
+    /// times a second (so a covered window costs next to nothing) until the window is back.
+    /// </summary>
+    private static void StayAway(GameWindow window, FrameRunner frames)
+    {
+        Engine.Audio.SetPaused(true);
+        while (window.IsAway && !window.CloseRequested)
+        {
+            Raylib.WaitTime(AwayFrameSeconds);
+            frames.Redraw();
+        }
+        Engine.Audio.SetPaused(false);
+        // The time away is not a frame: the next step takes an ordinary one.
+        frames.SkipNextFrameTime = true;
     }
 
     /// <summary>For start-up timing: when a run of counted frames has shown a frame, on the clock every process shares.</summary>

@@ -111,6 +111,21 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public bool IsPlaying(AudioSource source) => _playing.ContainsKey(source);
 
+    public void SetPaused(bool paused)
+    {
+        foreach (var voice in _playing.Values)
+        {
+            if (voice.Streamed && paused)
+                Raylib.PauseMusicStream(voice.Stream);
+            else if (voice.Streamed)
+                Raylib.ResumeMusicStream(voice.Stream);
+            else if (paused)
+                Raylib.PauseSound(voice.Alias);
+            else
+                Raylib.ResumeSound(voice.Alias);
+        }
+    }
+
     public void Update()
     {
         foreach (var (source, voice) in _playing)

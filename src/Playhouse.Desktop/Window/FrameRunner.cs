@@ -14,6 +14,9 @@ public sealed class FrameRunner(GameWindow window, RaylibGraphics graphics)
     private readonly InputMapper _input = new();
     private readonly QuadRenderer _renderer = new();
 
+    /// <summary>Set after the window was away: the next frame steps an ordinary frame time, not the time away.</summary>
+    public bool SkipNextFrameTime { get; set; }
+
     /// <summary>Draw calls of the last prepared frame.</summary>
     public int DrawCalls => _renderer.DrawCalls;
 
@@ -31,4 +34,13 @@ public sealed class FrameRunner(GameWindow window, RaylibGraphics graphics)
     }
 
     public void Present() => Raylib.EndDrawing();
+
+    /// <summary>Shows the last frame again without stepping the game (the window events are read on the way).</summary>
+    public void Redraw()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        _renderer.Draw(Engine.Frame.Items, Engine.Camera);
+        Raylib.EndDrawing();
+    }
 }

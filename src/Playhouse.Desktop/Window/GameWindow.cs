@@ -37,6 +37,9 @@ public sealed class GameWindow : IDisposable
 
     public bool CloseRequested => Raylib.WindowShouldClose();
 
+    /// <summary>Minimised, or another window has the focus: nobody is playing.</summary>
+    public bool IsAway => Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused();
+
     /// <summary>
     /// Shows a black frame at once, so the window is never left empty while the first scene loads;
     /// that scene starts under the black cover anyway.

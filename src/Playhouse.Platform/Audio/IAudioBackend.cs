@@ -14,4 +14,6 @@ public interface IAudioBackend
     bool IsPlaying(AudioSource source);
     /// <summary>Called once per frame (music streams need refilling).</summary>
     void Update();
+    /// <summary>Holds everything that plays where it is (the window is away), or lets it go on.</summary>
+    void SetPaused(bool paused) { }
 }

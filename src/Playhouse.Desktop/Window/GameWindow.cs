@@ -26,6 +26,7 @@ public sealed class GameWindow : IDisposable
             throw new WindowUnavailableException($"--windowed {width}x{height} is larger than the largest monitor ({mw}x{mh})");
         }
         Raylib.SetWindowMinSize(CommandLine.MinWidth, CommandLine.MinHeight);
+        SetIcon();
         // Escape belongs to the game (it closes popups and asks before quitting), not to raylib.
         Raylib.SetExitKey(KeyboardKey.Null);
         if (width == 0 && !fullscreen)
@@ -56,6 +57,16 @@ public sealed class GameWindow : IDisposable
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
             Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>The app's icon on the window (task bar, window switcher); a missing file leaves the default.</summary>
+    private static void SetIcon()
+    {
+        var path = Path.Combine(Playhouse.Platform.Resources.AssetRoot.Find(), "Images", "AppIcon", "playhouse-256.png");
+        if (!File.Exists(path)) return;
+        var icon = Raylib.LoadImage(path);
+        if (icon.Width > 0) Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
     }
 
     private static (int Width, int Height) LargestMonitor()

@@ -89,11 +89,14 @@ public sealed class DesktopHost
     {
         // A run of a set number of frames (screenshots, start-up timing) steps a fixed time, so it is repeatable.
         bool counted = _options.Frames > 0;
+        // A script plays the game whatever window has the focus.
+        bool scripted = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(InputScript.EnvironmentVariable));
         int frame = 0;
         // The game hears the window's close request and asks before it quits; the rig preview has nobody to ask.
         while (!_quit && !(_options.PreviewRig is not null && window.CloseRequested))
         {
-            if (!counted && window.IsAway)
+            // A close request always reaches the game, away or not, so it can ask its question.
+            if (!counted && !scripted && window.IsAway && !window.CloseRequested)
             {
                 StayAway(window, frames);
                 continue;

@@ -3,6 +3,9 @@ using Playhouse.Platform.Resources;
 
 namespace Playhouse.Desktop.Tests;
 
+// The close request goes to the first window called "Playhouse": no other game window may be open
+// meanwhile, so this runs alone.
+[Collection("Engine")]
 public class WindowCloseTests
 {
     private static Process Start(string config, params string[] args)

@@ -107,15 +107,16 @@ public class CarSceneTests
     }
 
     [Fact]
-    public void The_help_shows_the_car_demonstration_which_stays_on_the_popup_panel()
+    public void The_help_shows_the_car_demonstration_which_stays_on_the_popup_panel_above_its_text()
     {
         using var stage = new PuzzleStage(voices: false, objects: ["Truck"], game: GAME_LIST.PuzzleCar);
         stage.Host.StepSeconds(1f);
         stage.Game.OnButtonInfoClick();
         Assert.Equal("PuzzleCar_Example", stage.Game.popupTutorialScript!.tutorialAnimation!.Rig);
 
-        // The panel's cream area is 824 x 476 about its centre; the popup shows the demonstration 82 above it.
-        const float halfWidth = 412f, top = 238f - 82f, bottom = -238f - 82f;
+        // The panel's cream area is 824 x 476 about its centre; the popup shows the demonstration 82
+        // above it, and its text box (112 tall about -168) below, which the hand must never cover.
+        const float halfWidth = 412f, top = 238f - 82f, bottom = -168f + 56f - 82f;
         var demo = Engine.Scenes.Templates.Instantiate("PuzzleCar_Example").GetComponent<BoneAnimation>()!;
         var example = demo[PopUp_Tutorial.ExampleClip]!;
         demo.Play(PopUp_Tutorial.ExampleClip);

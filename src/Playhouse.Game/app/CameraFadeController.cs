@@ -14,7 +14,7 @@ namespace Playhouse.Game;
 public class CameraFadeController : Component
 {
     public static CameraFadeController? instance;
-    public static float timeCameraFade = 0.6f;
+    public static float timeCameraFade;
 
     // The cover reaches past every edge of the widest and the tallest view.
     private static readonly Vector2 SmallestCover = new(2000f, 1000f);
@@ -25,11 +25,18 @@ public class CameraFadeController : Component
     private SceneObject? _oncompletetarget;
     private string? _oncomplete;
 
-    static CameraFadeController() => StaticState.Register("CameraFadeController", static () =>
+    static CameraFadeController()
+    {
+        ResetStatics();
+        StaticState.Register("CameraFadeController", ResetStatics);
+    }
+
+    // The one place the defaults are written: the first use in a process and every fresh start of a host begin here.
+    private static void ResetStatics()
     {
         instance = null;
         timeCameraFade = 0.6f;
-    });
+    }
 
     public static CameraFadeController Instance
     {

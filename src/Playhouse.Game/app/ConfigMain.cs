@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Playhouse.Platform.Core;
 using Playhouse.Platform.Rendering;
@@ -16,20 +17,28 @@ public static class ConfigMain
     private const string SoftwareCentreAddress = "appstream://";
     public const string DesktopAppId = "org.playhouse.Playhouse";
 
-    public static List<string> LanguagesSupported = DefaultLanguages();
+    public static List<string> LanguagesSupported;
     public static Vector2 cameraSize;
-    public static string currentLanguage = "";
-    public static bool isPlayMusic = true;
-    public static bool isPlayVoice = true;
-    public static bool isPlaySfx = true;
+    public static string currentLanguage;
+    public static bool isPlayMusic;
+    public static bool isPlayVoice;
+    public static bool isPlaySfx;
     public static bool isChildLock;
     /// <summary>The child lock for this run only (the desktop's --kiosk), whatever is stored.</summary>
     public static bool isKioskRun;
     public static bool isInit;
     /// <summary>Games that earned a star this run whose new star the level select has not shown yet.</summary>
-    public static List<GAME_LIST> list_LevelAchievementReceive = new();
+    public static List<GAME_LIST> list_LevelAchievementReceive;
 
-    static ConfigMain() => StaticState.Register("ConfigMain", static () =>
+    static ConfigMain()
+    {
+        ResetStatics();
+        StaticState.Register("ConfigMain", ResetStatics);
+    }
+
+    // The one place the defaults are written: the first use in a process and every fresh start of a host begin here.
+    [MemberNotNull(nameof(LanguagesSupported), nameof(currentLanguage), nameof(list_LevelAchievementReceive))]
+    private static void ResetStatics()
     {
         LanguagesSupported = DefaultLanguages();
         cameraSize = Vector2.Zero;
@@ -41,7 +50,7 @@ public static class ConfigMain
         isKioskRun = false;
         isInit = false;
         list_LevelAchievementReceive = new();
-    });
+    }
 
     // The order is the cycling order of the settings popup's language button.
     private static List<string> DefaultLanguages() => ["zh", "en", "pt", "ja", "de", "ko", "fr", "ru", "es", "it"];

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Playhouse.Platform.Core;
 using Playhouse.Platform.Objects;
 
@@ -12,21 +13,29 @@ public class Loading_General : Component
 {
     private const string DefaultScene = "MainMenu";
 
-    public static GAME_LIST gameToLoad = GAME_LIST.Fishing;
-    public static string sceneToLoad = "";
-    public static GAME_LIST firstLoadingGame = GAME_LIST.MainMenu;
-    public static GAME_LIST lastLoadingGame = GAME_LIST.MainMenu;
+    public static GAME_LIST gameToLoad;
+    public static string sceneToLoad;
+    public static GAME_LIST firstLoadingGame;
+    public static GAME_LIST lastLoadingGame;
 
     /// <summary>The scene's background, if it has one (editor-set).</summary>
     public BackGroundController? backGroundController;
 
-    static Loading_General() => StaticState.Register("Loading_General", static () =>
+    static Loading_General()
+    {
+        ResetStatics();
+        StaticState.Register("Loading_General", ResetStatics);
+    }
+
+    // The one place the defaults are written: the first use in a process and every fresh start of a host begin here.
+    [MemberNotNull(nameof(sceneToLoad))]
+    private static void ResetStatics()
     {
         gameToLoad = GAME_LIST.Fishing;
         sceneToLoad = "";
         firstLoadingGame = GAME_LIST.MainMenu;
         lastLoadingGame = GAME_LIST.MainMenu;
-    });
+    }
 
     /// <summary>The destination of the next pass; a mini-game is also remembered as the last one played.</summary>
     public static GAME_LIST GameToLoad

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Playhouse.Platform.Core;
 using Playhouse.Platform.Rendering;
 
@@ -13,18 +14,26 @@ public static class Localization
     public const string MissingText = "[NULL]";
     private const string BaseLanguage = "en";
 
-    public static string[] filesName = ["popupsLocalizable", "tutorialLocalizable"];
-    public static string folderName = "Localization";
+    public static string[] filesName;
+    public static string folderName;
     public static List<Dictionary<string, string>>? list_currentLangDictionary;
     public static List<Dictionary<string, string>>? list_baseLangDictionary;
 
-    static Localization() => StaticState.Register("Localization", static () =>
+    static Localization()
+    {
+        ResetStatics();
+        StaticState.Register("Localization", ResetStatics);
+    }
+
+    // The one place the defaults are written: the first use in a process and every fresh start of a host begin here.
+    [MemberNotNull(nameof(filesName), nameof(folderName))]
+    private static void ResetStatics()
     {
         filesName = ["popupsLocalizable", "tutorialLocalizable"];
         folderName = "Localization";
         list_currentLangDictionary = null;
         list_baseLangDictionary = null;
-    });
+    }
 
     /// <summary>The two-letter code of the device's language, before the settings narrow it to a supported one.</summary>
     public static string GetSystemLanguages() => GetSystemLanguages(DeviceLanguage.Current);

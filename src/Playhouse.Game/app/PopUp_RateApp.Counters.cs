@@ -11,15 +11,22 @@ public partial class PopUp_RateApp
     public static bool isRateInit;
     public static bool isRateNotShow;
     public static int curEventsUntilPrompt;
-    public static int curUsesUntilPrompt = 1;
-    public static int needEventsUntilPrompt = FirstEventsNeeded;
+    public static int curUsesUntilPrompt;
+    public static int needEventsUntilPrompt;
     public static int needUsesUntilPrompt;
 
     // After the first prompt the grown-up is left alone for longer.
     private const int FirstEventsNeeded = 2;
     private const int LaterEventsNeeded = 6;
 
-    static PopUp_RateApp() => StaticState.Register("PopUp_RateApp.counters", static () =>
+    static PopUp_RateApp()
+    {
+        ResetStatics();
+        StaticState.Register("PopUp_RateApp.counters", ResetStatics);
+    }
+
+    // The one place the defaults are written: the first use in a process and every fresh start of a host begin here.
+    private static void ResetStatics()
     {
         isRateInit = false;
         isRateNotShow = false;
@@ -27,7 +34,7 @@ public partial class PopUp_RateApp
         curUsesUntilPrompt = 1;
         needEventsUntilPrompt = FirstEventsNeeded;
         needUsesUntilPrompt = 0;
-    });
+    }
 
     /// <summary>Reads the stored counters, once per process.</summary>
     public static void RateInit()

@@ -22,19 +22,26 @@ public class AudioController : Component
     public delegate void AudioCallback(AudioSource audioSource);
 
     public static AudioController instance;
-    public static bool isCanPlaySfx = true;
-    public static bool isCanPlayVoice = true;
+    public static bool isCanPlaySfx;
+    public static bool isCanPlayVoice;
     // Makes each entry's fade name its own.
     private long fadeSerial;
 
     public List<PlaySoundClass> listPlaySound = new();
 
-    static AudioController() => StaticState.Register(nameof(AudioController), static () =>
+    static AudioController()
+    {
+        ResetStatics();
+        StaticState.Register(nameof(AudioController), ResetStatics);
+    }
+
+    // The one place the defaults are written: the first use in a process and every fresh start of a host begin here.
+    private static void ResetStatics()
     {
         instance = null!;
         isCanPlaySfx = true;
         isCanPlayVoice = true;
-    });
+    }
 
     protected override void Awake()
     {

@@ -11,16 +11,23 @@ namespace Playhouse.Game;
 public static class VoiceDefines
 {
     /// <summary>The take of each varying line chosen last, shared by all languages; -1 before the first.</summary>
-    public static int prevTrueId = -1;
-    public static int prevFalseId = -1;
-    public static int prevWellDoneId = -1;
+    public static int prevTrueId;
+    public static int prevFalseId;
+    public static int prevWellDoneId;
 
-    static VoiceDefines() => StaticState.Register("VoiceDefines", static () =>
+    static VoiceDefines()
+    {
+        ResetStatics();
+        StaticState.Register("VoiceDefines", ResetStatics);
+    }
+
+    // The one place the defaults are written: the first use in a process and every fresh start of a host begin here.
+    private static void ResetStatics()
     {
         prevTrueId = -1;
         prevFalseId = -1;
         prevWellDoneId = -1;
-    });
+    }
 
     // Takes per language of TRUE, FALSE and WELL_DONE. A code outside the ten languages gets the
     // most common row, so a stray stored language still names clips that exist.

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Drawing;
 using System.Numerics;
 using Playhouse.Platform.Core;
@@ -90,9 +91,17 @@ public class UIScrollController : Component
     private Vector2 tapPosition;
     private bool isScrollEnable = true;
 
-    public static List<UIScrollControllerSavePosition> list_ScrollControllerSavePosition = new();
+    public static List<UIScrollControllerSavePosition> list_ScrollControllerSavePosition;
 
-    static UIScrollController() => StaticState.Register(nameof(UIScrollController), static () => list_ScrollControllerSavePosition = new());
+    static UIScrollController()
+    {
+        ResetStatics();
+        StaticState.Register(nameof(UIScrollController), ResetStatics);
+    }
+
+    // The one place the defaults are written: the first use in a process and every fresh start of a host begin here.
+    [MemberNotNull(nameof(list_ScrollControllerSavePosition))]
+    private static void ResetStatics() => list_ScrollControllerSavePosition = new();
 
     /// <summary>The visible window of the list, in world units from its lower-left corner.</summary>
     public RectangleF RectScrollConteiner

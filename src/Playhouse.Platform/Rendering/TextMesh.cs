@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Playhouse.Platform.Core;
 
@@ -18,9 +19,17 @@ public sealed class TextMesh : Renderer
     private const float MinPixelScale = 1f / 64f;
 
     /// <summary>The language whose font a text mesh uses when it names none (the app sets it).</summary>
-    public static string DefaultLanguage = "en";
+    public static string DefaultLanguage;
 
-    static TextMesh() => StaticState.Register("TextMesh.DefaultLanguage", static () => DefaultLanguage = "en");
+    static TextMesh()
+    {
+        ResetStatics();
+        StaticState.Register("TextMesh.DefaultLanguage", ResetStatics);
+    }
+
+    // The one place the defaults are written: the first use in a process and every fresh start of a host begin here.
+    [MemberNotNull(nameof(DefaultLanguage))]
+    private static void ResetStatics() => DefaultLanguage = "en";
 
     private string _text = "";
     public float CharacterSize = 1f;

@@ -89,7 +89,7 @@ public sealed class DesktopHost
     {
         // A run of a set number of frames (screenshots, start-up timing) steps a fixed time, so it is repeatable.
         bool counted = _options.Frames > 0;
-        // A script plays the game whatever window has the focus.
+        // A script plays the game whatever window has the focus, and counts its waits in fixed frames.
         bool scripted = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(InputScript.EnvironmentVariable));
         int frame = 0;
         // The game hears the window's close request and asks before it quits; the rig preview has nobody to ask.
@@ -101,7 +101,7 @@ public sealed class DesktopHost
                 StayAway(window, frames);
                 continue;
             }
-            float dt = counted || frames.SkipNextFrameTime ? FixedFrameTime : Math.Min(Raylib.GetFrameTime(), LongestFrame);
+            float dt = counted || scripted || frames.SkipNextFrameTime ? FixedFrameTime : Math.Min(Raylib.GetFrameTime(), LongestFrame);
             frames.SkipNextFrameTime = false;
             frames.Prepare(dt);
             frame++;

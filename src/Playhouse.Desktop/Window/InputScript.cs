@@ -17,8 +17,10 @@ namespace Playhouse.Desktop.Window;
 /// Orchard        4.1      move 200 -250   # carry it on the next steps,
 /// Orchard        4.2      release 400 -200  # and let go
 /// </code>
-/// A step waits until its scene is the current one and that many seconds of real time have passed
-/// since the scene loaded. While a script runs it is the mouse: the real pointer is ignored. Every
+/// A step waits until its scene is the current one and has run that many seconds of frames since
+/// it loaded, counted at 60 frames a second: the host steps a scripted run by a fixed sixtieth of
+/// a second a frame, so a walk takes the same course however busy the machine is. While a script
+/// runs it is the mouse: the real pointer is ignored. Every
 /// scene change is printed as "scene NAME" and the last step as "script done" on standard output,
 /// so the test can follow the walk. A line that cannot be read stops the program with its number.
 /// </summary>
@@ -26,14 +28,16 @@ public sealed class InputScript
 {
     public const string EnvironmentVariable = "PLAYHOUSE_INPUT_SCRIPT";
 
+    private const float FramesPerSecond = 60f;
+
     private enum Action { Tap, Key, Press, Move, Release }
 
-    private readonly record struct ScriptStep(string Scene, double Seconds, Action Action, Vector2 Point, Key Key);
+    private readonly record struct ScriptStep(string Scene, int Frames, Action Action, Vector2 Point, Key Key);
 
     private readonly List<ScriptStep> _steps;
     private int _next;
     private string? _scene;
-    private double _sceneLoadedAt;
+    private int _framesInScene;
     private Vector2 _pointer;
     private bool _releaseNext;
 
@@ -65,13 +69,14 @@ public sealed class InputScript
     private static ScriptStep? ParseStep(string[] words)
     {
         if (words.Length < 3 || !TryNumber(words[1], out var seconds) || seconds < 0f) return null;
+        var frames = (int)MathF.Round(seconds * FramesPerSecond);
         switch (words[2])
         {
             case "tap" or "press" or "move" or "release" when words.Length == 5 && TryNumber(words[3], out var x) && TryNumber(words[4], out var y):
                 var action = words[2] switch { "tap" => Action.Tap, "press" => Action.Press, "move" => Action.Move, _ => Action.Release };
-                return new ScriptStep(words[0], seconds, action, new Vector2(x, y), default);
+                return new ScriptStep(words[0], frames, action, new Vector2(x, y), default);
             case "key" when words.Length == 4 && words[3] is "escape" or "menu":
-                return new ScriptStep(words[0], seconds, Action.Key, default, words[3] == "escape" ? Key.Escape : Key.Menu);
+                return new ScriptStep(words[0], frames, Action.Key, default, words[3] == "escape" ? Key.Escape : Key.Menu);
             default:
                 return null;
         }
@@ -84,12 +89,15 @@ public sealed class InputScript
     public void Apply(InputState input)
     {
         var scene = Engine.Scenes.CurrentScene;
-        var now = Engine.Time.RealtimeSinceStartup;
         if (scene != _scene)
         {
             _scene = scene;
-            _sceneLoadedAt = now;
+            _framesInScene = 0;
             Console.WriteLine("scene " + scene);
+        }
+        else
+        {
+            _framesInScene++;
         }
         input.SetPointer(_pointer);
         if (_releaseNext)
@@ -100,7 +108,7 @@ public sealed class InputScript
         }
         if (_next >= _steps.Count) return;
         var step = _steps[_next];
-        if (step.Scene != scene || now - _sceneLoadedAt < step.Seconds) return;
+        if (step.Scene != scene || _framesInScene < step.Frames) return;
         _next++;
         if (step.Action == Action.Key)
         {

@@ -115,6 +115,9 @@ public class CameraFadeController : Component
             .OnComplete(nameof(OnFadeComplete));
     }
 
+    /// <summary>Ends a fade where it is, without its completion message.</summary>
+    public void CameraFadeStop() => Tween.Stop(Object);
+
     /// <summary>Sets the cover's opacity; scenes call it with 1 to cover the screen at once.</summary>
     public void OnColorUpadte(float a)
     {

@@ -82,6 +82,10 @@ public class Loading_General : Component
     {
         if (sceneToLoad.Length == 0) sceneToLoad = DefaultScene;
         LoadingSceneController.LoadLevelTexture(gameToLoad);
+        // The destination is built at the end of this frame and drawn before its own first frame
+        // has placed anything: the cover hides that frame, and the destination uncovers itself.
+        CameraFadeController.Instance.CameraFadeStop();
+        CameraFadeController.Instance.OnColorUpadte(1f);
         Engine.Scenes.LoadScene(sceneToLoad);
     }
 }

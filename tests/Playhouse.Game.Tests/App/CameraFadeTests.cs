@@ -31,6 +31,31 @@ public class CameraFadeTests
         Assert.Equal(Engine.Camera.Position.Z + 1f, fade.Object.Position.Z);
     }
 
+    [Theory]
+    [InlineData(GAME_LIST.Bedroom)]
+    [InlineData(GAME_LIST.Orchard)]
+    [InlineData(GAME_LIST.SelectGame)]
+    public void The_frame_on_which_the_loading_scene_hands_over_is_covered_and_the_destination_uncovers_itself(GAME_LIST destination)
+    {
+        using var host = HeadlessHost.Start(RepositoryFolder.Assets);
+        new SceneObject("Audio").AddComponent<AudioController>();
+        Loading_General.GameToLoad = destination;
+        host.LoadScene("Loading");
+        var scene = ConfigMain.GetStringByGameList(destination);
+        Assert.True(host.StepUntil(() => Engine.Scenes.CurrentScene == scene, 3f));
+
+        // What the window shows of that frame: the new scene's objects under a full cover.
+        Engine.BuildDrawList();
+        Assert.Equal(1f, CameraFadeController.Instance.Alpha);
+        var nearest = HeadlessHost.Draw()[^1];
+        Assert.Equal(1f, nearest.Tint.A);
+        var half = ConfigMain.CameraSize / 2f;
+        Assert.True(MathF.Min(nearest.C0.X, nearest.C2.X) <= -half.X && MathF.Max(nearest.C0.X, nearest.C2.X) >= half.X, "the cover spans the view");
+
+        host.StepSeconds(1f);
+        Assert.Equal(0f, CameraFadeController.Instance.Alpha);
+    }
+
     [Fact]
     public void A_fade_started_during_another_goes_on_from_the_current_opacity()
     {

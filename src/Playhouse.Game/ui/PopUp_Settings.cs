@@ -32,6 +32,9 @@ public class PopUp_Settings : PopUp_Controller
     public AtlasSprite buttonMusicSprite = null!;
     public AtlasSprite buttonSfxSprite = null!;
     public AtlasSprite buttonVoiceSprite = null!;
+    public ButtonsMain buttonChildLock = null!;
+    public TextMesh childLockTxt = null!;
+    public AtlasSprite buttonChildLockSprite = null!;
     /// <summary>The language when the popup opened.</summary>
     public string wasLang = "";
 
@@ -41,6 +44,7 @@ public class PopUp_Settings : PopUp_Controller
         buttonMusic.OnButtonClick = OnButtonMusicClick;
         buttonSfx.OnButtonClick = OnButtonSfxClick;
         buttonVoice.OnButtonClick = OnButtonVoiceClick;
+        buttonChildLock.OnButtonClick = OnButtonChildLockClick;
         SetLanguagesTxt();
         SetMusic();
         SetVoice();
@@ -61,12 +65,14 @@ public class PopUp_Settings : PopUp_Controller
         SetMusic();
         SetSfx();
         SetVoice();
+        SetChildLock();
         tmpText.Text += PopUpCaption.Upper("PopUpSettings_Caption")
             + PopUpCaption.Upper("PopUpSettings_Language")
             + PopUpCaption.Upper("PopUpSettings_Music")
             + PopUpCaption.Upper("PopUpSettings_Voice")
             + PopUpCaption.Upper("PopUpSettings_On")
-            + PopUpCaption.Upper("PopUpSettings_Off");
+            + PopUpCaption.Upper("PopUpSettings_Off")
+            + PopUpCaption.Upper("PopUpSettings_ChildLock");
     }
 
     public void SetMusic() => ShowSwitch(buttonMusicSprite, musicTxt, "PopUpSettings_Music", ConfigMain.IsPlayMusic);
@@ -74,6 +80,21 @@ public class PopUp_Settings : PopUp_Controller
     public void SetSfx() => ShowSwitch(buttonSfxSprite, sfxTxt, "PopUpSettings_Sfx", ConfigMain.IsPlaySfx);
 
     public void SetVoice() => ShowSwitch(buttonVoiceSprite, voiceTxt, "PopUpSettings_Voice", ConfigMain.IsPlayVoice);
+
+    /// <summary>The lock's name alone ("child lock" is long in some languages); its switch shows the state.</summary>
+    public void SetChildLock()
+    {
+        buttonChildLockSprite.SetTextureName(ConfigMain.IsChildLock ? OnPicture : OffPicture);
+        childLockTxt.Text = PopUpCaption.Upper("PopUpSettings_ChildLock");
+    }
+
+    /// <summary>Stored at once; from the next close request or main menu on, leaving goes through the parental gate.</summary>
+    public void OnButtonChildLockClick(SceneObject button)
+    {
+        AudioController.instance?.PlaySoundEffect(SOUND_TYPE.Button_Tap);
+        ConfigMain.IsChildLock = !ConfigMain.IsChildLock;
+        SetChildLock();
+    }
 
     private static void ShowSwitch(AtlasSprite sprite, TextMesh label, string key, bool isOn)
     {

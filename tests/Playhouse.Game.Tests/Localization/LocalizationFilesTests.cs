@@ -11,7 +11,7 @@ public class LocalizationFilesTests
     [
         "PopUpExit_Caption", "PopUpExit_Yes", "PopUpExit_No",
         "PopUpParentLock_Caption",
-        "PopUpSettings_Caption", "PopUpSettings_Language", "PopUpSettings_Music", "PopUpSettings_Sfx",
+        "PopUpSettings_Caption", "PopUpSettings_ChildLock", "PopUpSettings_Language", "PopUpSettings_Music", "PopUpSettings_Sfx",
         "PopUpSettings_Voice", "PopUpSettings_On", "PopUpSettings_Off",
         "PopUpRate_Description", "PopUpRate_ButtonRate", "PopUpRate_ButtonRemind", "PopUpRate_ButtonDeclie",
     ];

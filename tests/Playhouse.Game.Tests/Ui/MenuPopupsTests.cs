@@ -80,7 +80,7 @@ public sealed class MenuPopupsTests : IDisposable
     [Fact]
     public void An_open_popup_stops_game_time_drops_in_in_real_time_and_blocks_everything_behind_it_but_its_own_buttons()
     {
-        var toggle = new Vector3(262f, 6f, 0f); // where the settings draw their music switch
+        var toggle = new Vector3(262f, 42f, 0f); // where the settings draw their music switch
         var watched = new SceneObject("Watched") { LocalPosition = toggle };
         watched.AddComponent<AtlasSprite>().Size = new Vector2(100f, 100f);
         var watcher = new SceneObject("Watcher").AddComponent<TouchableObjectController>();

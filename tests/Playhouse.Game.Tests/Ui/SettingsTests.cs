@@ -127,8 +127,10 @@ public sealed class SettingsStorageTests
             using (var stage = new PopUpStage("ko", folder))
             {
                 var settings = stage.Open<PopUp_Settings>("PopUp_Settings");
-                foreach (var button in new[] { "buttonLanguage", "buttonMusic", "buttonSfx", "buttonVoice" }) stage.Tap(settings, button);
+                foreach (var button in new[] { "buttonLanguage", "buttonMusic", "buttonSfx", "buttonVoice", "buttonChildLock" }) stage.Tap(settings, button);
                 Assert.True(PopUp_Controller.isPopUpOpen);
+                Assert.Equal("SÉCURITÉ ENFANT", settings.childLockTxt.Text);
+                Assert.Equal("Button_ApplyEnable", settings.buttonChildLockSprite.TextureName);
             }
 
             using var restarted = HeadlessHost.Start(RepositoryFolder.Assets, settingsFolder: folder);
@@ -136,6 +138,7 @@ public sealed class SettingsStorageTests
             Assert.False(ConfigMain.IsPlayMusic);
             Assert.False(ConfigMain.IsPlaySfx);
             Assert.False(ConfigMain.IsPlayVoice);
+            Assert.True(ConfigMain.IsChildLock);
             Assert.Equal("RÉGLAGES", PopUpCaption.Upper("PopUpSettings_Caption"));
         }
         finally

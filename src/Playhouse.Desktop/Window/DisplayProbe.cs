@@ -8,19 +8,18 @@ namespace Playhouse.Desktop.Window;
 /// </summary>
 internal static partial class DisplayProbe
 {
-    /// <summary>Null when a window can be tried; otherwise the plain reason why not.</summary>
-    public static string? WhyNoWindow()
+    /// <summary>
+    /// Null when a window of that size (0 x 0: the default one) can be tried; otherwise the plain
+    /// reason why not. A window larger than the whole X screen is refused here, before it is made:
+    /// the GL driver may not survive a framebuffer that large.
+    /// </summary>
+    public static string? WhyNoWindow(int width, int height)
     {
         if (!OperatingSystem.IsLinux()) return null;
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
         if (string.IsNullOrEmpty(display))
             return string.IsNullOrEmpty(wayland) ? "cannot open a window: no display (DISPLAY or WAYLAND_DISPLAY is not set)" : null;
-        return XServerAnswers(display) ? null : $"cannot open a window: no display at {display}";
-    }
-
-    private static bool XServerAnswers(string display)
-    {
         IntPtr connection;
         try
         {
@@ -29,11 +28,21 @@ internal static partial class DisplayProbe
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             // No X library to ask: leave the verdict to the window library itself.
-            return true;
+            return null;
         }
-        if (connection == IntPtr.Zero) return false;
-        XCloseDisplay(connection);
-        return true;
+        if (connection == IntPtr.Zero) return $"cannot open a window: no display at {display}";
+        try
+        {
+            var screen = XDefaultScreen(connection);
+            int screenWidth = XDisplayWidth(connection, screen), screenHeight = XDisplayHeight(connection, screen);
+            return width > screenWidth || height > screenHeight
+                ? $"--windowed {width}x{height} is larger than the largest monitor ({screenWidth}x{screenHeight})"
+                : null;
+        }
+        finally
+        {
+            XCloseDisplay(connection);
+        }
     }
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
@@ -41,4 +50,13 @@ internal static partial class DisplayProbe
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDefaultScreen(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDisplayWidth(IntPtr display, int screen);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDisplayHeight(IntPtr display, int screen);
 }

@@ -17,7 +17,7 @@ public sealed class GameWindow : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
         // Without a display raylib's window set-up crashes the process, so say it plainly first.
-        if (DisplayProbe.WhyNoWindow() is { } reason) throw new WindowUnavailableException(reason);
+        if (DisplayProbe.WhyNoWindow(width, height) is { } reason) throw new WindowUnavailableException(reason);
         Raylib.InitWindow(width > 0 ? width : DefaultWidth, height > 0 ? height : DefaultHeight, Title);
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("cannot open a window: the display refused it");
         if (width > 0 && LargestMonitor() is var (mw, mh) && mw > 0 && (width > mw || height > mh))

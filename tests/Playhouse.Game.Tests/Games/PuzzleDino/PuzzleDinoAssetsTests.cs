@@ -49,6 +49,19 @@ public sealed class PuzzleDinoAssetsTests : IDisposable
     }
 
     [Fact]
+    public void The_valleys_ball_and_egg_answer_a_tap_with_a_clip_that_ends_by_itself()
+    {
+        Engine.Scenes.LoadScene("Puzzle_Dino");
+        var toys = HeadlessHost.FindAll<Puzzle_Toy>();
+        Assert.Equal([Puzzle_Toy.TOYS_TYPE.ball, Puzzle_Toy.TOYS_TYPE.bear], toys.Select(t => t.selfType).Order());
+        Assert.All(toys, toy =>
+        {
+            var rig = RigLoader.Load(toy.selfAnim!.Rig, Engine.Resources);
+            Assert.Equal(ClipWrapMode.Once, Clip(rig, Puzzle_Toy.CLIP_TAP).WrapMode);
+        });
+    }
+
+    [Fact]
     public void The_help_demonstration_has_its_clip()
     {
         var demo = Engine.Scenes.Templates.Get("PuzzleDino_Tutorial").GetComponent<BoneAnimation>()!;

@@ -57,4 +57,27 @@ public class PuzzleDinoSceneTests
         }
         Assert.Empty(HeadlessHost.Errors);
     }
+
+    [Fact]
+    public void The_help_shows_the_dinosaur_demonstration_which_stays_on_the_popup_panel_above_its_text()
+    {
+        using var stage = new PuzzleStage(voices: false, game: GAME_LIST.PuzzleDino);
+        stage.Host.StepSeconds(1f);
+        stage.Game.OnButtonInfoClick();
+        Assert.Equal("PuzzleDino_Tutorial", stage.Game.popupTutorialScript!.tutorialAnimation!.Rig);
+
+        // The panel's cream area is 824 x 476 about its centre and the hint's box reaches 112 below
+        // it; the popup shows the demonstration 82 above the centre.
+        const float halfWidth = 412f, top = 238f - 82f, bottom = -112f - 82f;
+        var demo = Engine.Scenes.Templates.Instantiate("PuzzleDino_Tutorial").GetComponent<Playhouse.Platform.Animation.BoneAnimation>()!;
+        var example = demo[PopUp_Tutorial.ExampleClip]!;
+        demo.Play(PopUp_Tutorial.ExampleClip);
+        for (var frame = 0; frame <= example.Length; frame++)
+        {
+            example.Time = frame;
+            demo.Sample();
+            var box = demo.LocalBounds;
+            Assert.True(box.Min.X >= -halfWidth && box.Max.X <= halfWidth && box.Min.Y >= bottom && box.Max.Y <= top, $"frame {frame}: {box}");
+        }
+    }
 }

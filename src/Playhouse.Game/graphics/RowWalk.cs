@@ -15,7 +15,8 @@ public static class RowWalk
 {
     private const float SpeedFrameRate = 60f;
 
-    private static float HalfView => ConfigMain.CameraSize.X / 2f;
+    /// <summary>Half the width of the whole window, which a 21:9 one shows wider than the laid-out area: rows come and go beyond it.</summary>
+    public static float HalfView => Engine.Camera.HalfWidth;
 
     /// <summary>Mirrors <paramref name="walker"/> to face <paramref name="direction"/>; returns <paramref name="speed"/> with the direction's sign.</summary>
     public static float Face(SceneObject walker, int direction, float speed)

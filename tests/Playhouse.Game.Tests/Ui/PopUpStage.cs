@@ -13,9 +13,9 @@ internal sealed class PopUpStage : IDisposable
     /// <summary>Long enough for the panel to drop in, or out, with some frames to spare.</summary>
     public const float SlideTime = 0.6f;
 
-    public PopUpStage(string language = "en", string? settingsFolder = null)
+    public PopUpStage(string language = "en", string? settingsFolder = null, int width = 1366, int height = 768)
     {
-        Host = HeadlessHost.Start(RepositoryFolder.Assets, settingsFolder: settingsFolder);
+        Host = HeadlessHost.Start(RepositoryFolder.Assets, width, height, settingsFolder: settingsFolder);
         Audio = new SceneObject("Audio").AddComponent<AudioController>();
         SetLanguage(language);
     }

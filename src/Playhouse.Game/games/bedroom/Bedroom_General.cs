@@ -48,7 +48,7 @@ public class Bedroom_General : GamesMainClass
     /// <summary>Fills each row from the right edge leftwards until its last animal stands wholly outside the view.</summary>
     public void GenerateStartAnimal()
     {
-        var halfView = ConfigMain.CameraSize.X / 2f;
+        var halfView = RowWalk.HalfView;
         for (var i = 0; i < RowCount; i++)
         {
             var gap = Engine.Random.Range(300, 500);

@@ -11,6 +11,17 @@ public partial class Bugs_General
     private static readonly Vector2 LandedBugHalfSize = new(82f, 68f);
     private const float BoyInset = 90f;
 
+    /// <summary>
+    /// A resized window moves the boy to its new corner and the edge points out of sight again. The
+    /// landing places stay as they were fitted at the start: some may hold a bug, and every window
+    /// shape shows the bed whole.
+    /// </summary>
+    public void OnViewChanged()
+    {
+        PlaceBoy();
+        SetSidePointPosition(BugSize);
+    }
+
     /// <summary>The boy stands at the lower left corner of the view, whatever its width.</summary>
     private void PlaceBoy()
     {
@@ -21,8 +32,7 @@ public partial class Bugs_General
 
     /// <summary>
     /// Keeps the landing places where a landed bug lies whole in view, clear of the corner buttons
-    /// and of the boy; the others are switched off, so no bug lands there. The bed offers places for
-    /// the widest view; the narrowest still keeps fourteen.
+    /// and of the boy; the others are switched off, so no bug lands there.
     /// </summary>
     private void FitLandingPlaces()
     {

@@ -176,10 +176,13 @@ public partial class Bugs_General : GamesMainClass
         foreach (var point in pointSideBottomList) point.SetActive(true);
     }
 
-    /// <summary>Moves the edge points just outside the view, twice a bug's size beyond each edge.</summary>
+    /// <summary>
+    /// Moves the edge points just outside the view, twice a bug's size beyond each edge; at the sides
+    /// beyond the whole window, which a 21:9 one shows wider than the laid-out area.
+    /// </summary>
     public void SetSidePointPosition(Vector3 bugSize)
     {
-        var half = ConfigMain.CameraSize / 2f;
+        var half = new Vector2(Engine.Camera.HalfWidth, ConfigMain.CameraSize.Y / 2f);
         foreach (var point in pointSideLeftList) point.Position = point.Position with { X = -half.X - 2f * bugSize.X };
         foreach (var point in pointSideRightList) point.Position = point.Position with { X = half.X + 2f * bugSize.X };
         foreach (var point in pointSideTopList) point.Position = point.Position with { Y = half.Y + 2f * bugSize.Y };

@@ -73,6 +73,7 @@ public class ButterflyFlowers_General : GamesMainClass
     public int difficultyLevel;
     public int roundNumber;
     public bool isSidePositionSet;
+    private Vector3 sidePointsSize;
 
     // The crow on its way, so that it leaves the drag list with it.
     private SceneObject? _crow;
@@ -220,6 +221,18 @@ public class ButterflyFlowers_General : GamesMainClass
     {
         if (isSidePositionSet) return;
         isSidePositionSet = true;
+        sidePointsSize = butterfflySize;
+        PlaceSidePoints(butterfflySize);
+    }
+
+    /// <summary>A resized window has new edges: the exit points move out of sight again.</summary>
+    public void OnViewChanged()
+    {
+        if (isSidePositionSet) PlaceSidePoints(sidePointsSize);
+    }
+
+    private void PlaceSidePoints(Vector3 butterfflySize)
+    {
         var half = new Vector2(MathF.Max(ConfigMain.CameraSize.X / 2f, Engine.Camera.HalfWidth), ConfigMain.CameraSize.Y / 2f);
         foreach (var point in pointSideLeftList) point.Position = point.Position with { X = -half.X - 2f * butterfflySize.X };
         foreach (var point in pointSideRightList) point.Position = point.Position with { X = half.X + 2f * butterfflySize.X };

@@ -25,9 +25,6 @@ public class CabinetToys_General : GamesMainClass
     public const float FloorTop = -280f;
     public const float FloorDepth = 140f;
     public const float FloorEdgeMargin = 10f;
-    // Floor places are laid out for the widest view and drawn in towards the middle on narrower ones.
-    private const float AuthoredHalfView = 691f;
-    private const float FloorSideMargin = 75f;
     private static readonly int[] FallingToysByDifficulty = [2, 3, 5];
     private const int MinManyToys = 6;
     private const int MaxManyToysExcluded = 10;
@@ -64,21 +61,9 @@ public class CabinetToys_General : GamesMainClass
         {
             difficultyLevel = Math.Max(0, level);
         }
-        FitFloorToView();
         GenerateToys();
         var t = AudioController.instance?.GetVoiceLength(VOICE_TYPE.START_TOYS) ?? 0f;
         Invoke(nameof(ToyFall), t > 0f ? t : FirstFallFallback);
-    }
-
-    private void FitFloorToView()
-    {
-        if (endPointContainerGO is null) return;
-        var k = MathF.Min(1f, (ConfigMain.CameraSize.X / 2f - FloorSideMargin) / (AuthoredHalfView - FloorSideMargin));
-        foreach (var place in GetChildrenListGO(endPointContainerGO))
-        {
-            var position = place.Position;
-            place.Position = position with { X = position.X * k };
-        }
     }
 
     /// <summary>Puts a toy on every shelf place, each from a template drawn at random and used once.</summary>

@@ -17,8 +17,6 @@ public class CabinetToys_Lamp : touchableItem
     public const float CORD_OFF_Y = 55f;
     public const float CORD_ON_Y = 95f;
     public const float CORD_MOVE_TIME = 0.2f;
-    // Kept this far in from the view's side, so a narrow window still shows the whole lamp.
-    private const float ViewEdgeMargin = 100f;
 
     /// <summary>The pull cord (editor-set).</summary>
     public SceneObject? roupeGO;
@@ -33,13 +31,6 @@ public class CabinetToys_Lamp : touchableItem
             isLampOn = value;
             GetComponent<AtlasSprite>()?.SetTextureName(value ? TEXTURE_ON : TEXTURE_OFF);
         }
-    }
-
-    protected override void Start()
-    {
-        var position = Object.Position;
-        var inside = ConfigMain.CameraSize.X / 2f - ViewEdgeMargin;
-        if (MathF.Abs(position.X) > inside) Object.Position = position with { X = MathF.CopySign(inside, position.X) };
     }
 
     public override void touchDown()

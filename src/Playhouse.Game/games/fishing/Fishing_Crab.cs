@@ -90,9 +90,9 @@ public class Fishing_Crab : Component
                 isPincerAnim = false;
                 break;
             case TAG_STAND_UP_COMPLETE:
-                // Off the right edge by its own width, so not a claw shows.
+                // Off the right edge of the whole window by its own width, so not a claw shows.
                 var width = selfAnim?.WorldBounds.Size.X ?? 0f;
-                Tween.MoveTo(Object, new Vector3(ConfigMain.CameraSize.X / 2f + width, 0f, 0f), WalkTime, TweenSpace.World, Axes.X)
+                Tween.MoveTo(Object, new Vector3(Engine.Camera.HalfWidth + width, 0f, 0f), WalkTime, TweenSpace.World, Axes.X)
                     .Delay(WalkDelay)
                     .Ease(EaseType.Linear)
                     .OnComplete(nameof(OnMoveAwayComplete));

@@ -12,9 +12,9 @@ namespace Playhouse.Game.Tests.Games.Bedroom;
 /// </summary>
 internal sealed class BedroomStage : IDisposable
 {
-    public BedroomStage(bool voices = true)
+    public BedroomStage(bool voices = true, int width = 1366, int height = 768)
     {
-        Host = HeadlessHost.Start(RepositoryFolder.Assets);
+        Host = HeadlessHost.Start(RepositoryFolder.Assets, width, height);
         Audio = new SceneObject("Audio").AddComponent<AudioController>();
         if (!voices) ConfigMain.IsPlayVoice = false;
         Loading_General.GameToLoad = GAME_LIST.Bedroom;

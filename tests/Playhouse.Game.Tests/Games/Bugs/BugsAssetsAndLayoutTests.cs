@@ -83,5 +83,23 @@ public class BugsAssetsAndLayoutTests
         Assert.True(snail.Min.Y >= view.Min.Y && snail.Max.Y <= view.Max.Y, $"the snail {snail} leaves the view {view}");
     }
 
+    [Theory]
+    [InlineData(2560, 1080)] // wider: the sides of the whole window move out
+    [InlineData(1024, 768)] // narrower: taller, the top and bottom move out
+    public void A_window_changing_shape_mid_game_moves_the_boy_to_its_corner_and_the_edge_points_out_of_sight(int width, int height)
+    {
+        using var stage = new BugsStage();
+        var game = stage.Game;
+        stage.Host.Graphics.ScreenWidth = width;
+        stage.Host.Graphics.ScreenHeight = height;
+        stage.Host.Step();
+
+        var half = new System.Numerics.Vector2(Engine.Camera.HalfWidth, Engine.Camera.Size);
+        var boy = game.script_BoyController!.selfAnim!.WorldBounds;
+        Assert.InRange(boy.Min.X + ConfigMain.CameraSize.X / 2f, 0f, 60f);
+        Assert.All(game.pointSideLeftList.Concat(game.pointSideRightList), p => Assert.True(MathF.Abs(p.Position.X) > half.X + 90f, $"{p.Name} at {p.Position} is in view"));
+        Assert.All(game.pointSideTopList.Concat(game.pointSideBottomList), p => Assert.True(MathF.Abs(p.Position.Y) > half.Y + 50f, $"{p.Name} at {p.Position} is in view"));
+    }
+
     private static Bounds Flat(Bounds b) => b with { Center = b.Center with { Z = 0f }, Size = b.Size with { Z = 1f } };
 }

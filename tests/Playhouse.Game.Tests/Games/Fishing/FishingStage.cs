@@ -16,9 +16,9 @@ internal sealed class FishingStage : IDisposable
 {
     private const int DragSteps = 12;
 
-    public FishingStage(bool voices = true, int seed = 12345)
+    public FishingStage(bool voices = true, int seed = 12345, int width = 1366, int height = 768)
     {
-        Host = HeadlessHost.Start(RepositoryFolder.Assets, seed: seed);
+        Host = HeadlessHost.Start(RepositoryFolder.Assets, width, height, seed);
         Audio = new SceneObject("Audio").AddComponent<AudioController>();
         if (!voices) ConfigMain.IsPlayVoice = false;
         Loading_General.GameToLoad = GAME_LIST.Fishing;

@@ -58,7 +58,8 @@ public abstract class Puzzle_CarVehicle : Puzzle_Object
     /// <summary>The width the vehicle shows now, for driving it out of sight.</summary>
     protected float VehicleWidth => objectAnim?.WorldBounds.Size.X ?? 0f;
 
-    protected static float HalfViewWidth => ConfigMain.CameraSize.X / 2f;
+    /// <summary>Half the whole window's width (a 21:9 one shows more than the laid-out area), for driving out of sight.</summary>
+    protected static float HalfViewWidth => Engine.Camera.HalfWidth;
 
     /// <summary>Sent by the puzzle when the vehicle has been made complete and is landing.</summary>
     public void StartAnimationPlay()

@@ -86,7 +86,8 @@ public class Puzzle_DinoController : Puzzle_Object
     {
         var width = objectAnim?.WorldBounds.Size.X ?? 0f;
         var position = Object.Position;
-        var target = position with { X = ConfigMain.CameraSize.X / 2f + width / OffScreenWidthDivisor };
+        // Beyond the whole window, which a 21:9 one shows wider than the laid-out area.
+        var target = position with { X = Engine.Camera.HalfWidth + width / OffScreenWidthDivisor };
         Tween.MoveTo(Object, target, Vector3.Distance(position, target) / dinoSpeed, TweenSpace.World, Axes.X)
             .Ease(EaseType.Linear)
             .OnComplete(nameof(OnMoveComplete));

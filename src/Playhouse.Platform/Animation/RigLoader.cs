@@ -14,6 +14,7 @@ public readonly record struct AtlasPicture(string Name, Vector2 Size);
 /// <summary>
 /// Reads rig files, "Rigs/&lt;Name&gt;.yaml". The document is a mapping:
 /// <code>
+/// shared: Shared/Fish           # optional: take pivots and clips from Rigs/Shared/Fish.yaml (or another rig; or a list of them)
 /// atlases:                      # the atlases the bones draw from, folders under Images/Atlas
 ///   - name: Boy
 ///     pivots:                   # per picture its turning point, in picture units (x right, y down); default the centre
@@ -43,8 +44,17 @@ public readonly record struct AtlasPicture(string Name, Vector2 Size);
 ///       - {frame: 12, tag: OnSoundWin}                   # optionally with bone: body
 /// </code>
 /// Position, rotation, scale and colour are blended between keys (rotation the shortest way round);
-/// texture and depth are stepped. A depth key becomes a depth-change trigger frame. Everything is
-/// checked: an unknown key, bone, atlas, picture or clip field fails with the file and the line.
+/// texture and depth are stepped. A depth key becomes a depth-change trigger frame.
+///
+/// Rigs that move alike share what they have in common. The shared file holds <c>pivots</c> (by
+/// picture name, for whichever of the rig's atlases has the picture) and <c>clips</c>, read as if
+/// the rig had written them; another rig may serve as well (its atlases' pivots and its clips).
+/// The rig's own pivots win over shared ones. An own clip with a shared clip's name takes it at
+/// that place in the list and changes it: the fields it gives replace the shared ones, and the
+/// bones it keys replace those bones' keys (a bare "- name: Shake" takes the clip as it is). The
+/// shared clips the rig does not name follow its own.
+/// Everything is checked: an unknown key, bone, atlas, picture or clip field fails with the file
+/// (the shared one where the fault is there) and the line.
 /// </summary>
 public static class RigLoader
 {
@@ -56,7 +66,14 @@ public static class RigLoader
         var relative = "Rigs/" + name + ".yaml";
         var file = resources.Resolve(relative);
         if (file is null || !File.Exists(file)) throw new RigFormatException(relative, 0, $"no rig called '{name}'");
-        return Parse(name, file, File.ReadAllText(file), atlas => ReadAtlasFolder(resources, atlas));
+        return Parse(name, file, File.ReadAllText(file), atlas => ReadAtlasFolder(resources, atlas), shared => ReadShared(resources, shared));
+    }
+
+    /// <summary>The file "Rigs/<paramref name="shared"/>.yaml" as its name in errors and its text; null when there is none.</summary>
+    public static (string File, string Text)? ReadShared(ResourceLoader resources, string shared)
+    {
+        var file = resources.Resolve("Rigs/" + shared + ".yaml");
+        return file is not null && File.Exists(file) ? (file, File.ReadAllText(file)) : null;
     }
 
     /// <summary>The pictures of the atlas folder Images/Atlas/<paramref name="atlas"/>, in atlas order; null when there is no such folder.</summary>
@@ -72,13 +89,18 @@ public static class RigLoader
         return pictures;
     }
 
-    /// <summary>Parses a rig; <paramref name="file"/> names it in errors, <paramref name="atlasPictures"/> lists an atlas's pictures (null: no such atlas).</summary>
-    public static RigData Parse(string name, string file, string text, Func<string, IReadOnlyList<AtlasPicture>?> atlasPictures) =>
-        new RigParser(file, atlasPictures).Parse(name, text);
+    /// <summary>
+    /// Parses a rig; <paramref name="file"/> names it in errors, <paramref name="atlasPictures"/> lists an
+    /// atlas's pictures (null: no such atlas), <paramref name="sharedFiles"/> reads a file it shares from (null: none).
+    /// </summary>
+    public static RigData Parse(string name, string file, string text, Func<string, IReadOnlyList<AtlasPicture>?> atlasPictures,
+        Func<string, (string File, string Text)?>? sharedFiles = null) =>
+        new RigParser(file, atlasPictures, sharedFiles ?? (_ => null)).Parse(name, text);
 
-    private sealed class RigParser(string file, Func<string, IReadOnlyList<AtlasPicture>?> atlasPictures)
+    private sealed class RigParser(string file, Func<string, IReadOnlyList<AtlasPicture>?> atlasPictures, Func<string, (string File, string Text)?> sharedFiles)
     {
-        private static readonly string[] RootKeys = ["atlases", "bones", "clips"];
+        private static readonly string[] RootKeys = ["shared", "atlases", "bones", "clips"];
+        private static readonly string[] SharedKeys = ["atlases", "bones", "clips", "pivots"];
         private static readonly string[] AtlasKeys = ["name", "pivots"];
         private static readonly string[] BoneKeys = ["name", "parent", "atlas", "texture", "position", "rotation", "scale", "depth", "color"];
         private static readonly string[] ClipKeys = ["name", "fps", "length", "wrap", "layer", "keys", "events"];
@@ -89,8 +111,54 @@ public static class RigLoader
         private readonly List<RigBone> _bones = new();
         private readonly List<int> _depthSlots = new();
         private readonly List<TriggerFrame> _triggerFrames = new();
+        // What the rig takes from its shared file, and which nodes came from there (errors name that file).
+        private readonly Dictionary<YamlNode, string> _sharedNodes = new(ReferenceEqualityComparer.Instance);
+        private readonly List<(YamlNode Picture, YamlNode Pivot)> _sharedPivots = new();
+        private readonly HashSet<YamlNode> _usedSharedPivots = new(ReferenceEqualityComparer.Instance);
+        private readonly List<YamlNode> _sharedClips = new();
 
         public RigData Parse(string name, string text)
+        {
+            var root = Document(file, text);
+            var fields = Fields(root, RootKeys, "rig");
+            if (fields.TryGetValue("shared", out var sharedNode))
+            {
+                foreach (var shared in sharedNode is YamlSequenceNode list ? list.Children : [sharedNode]) ReadShared(shared);
+            }
+            if (fields.TryGetValue("atlases", out var atlases))
+            {
+                foreach (var node in Sequence(atlases)) ParseAtlas(node);
+            }
+            foreach (var (picture, _) in _sharedPivots)
+            {
+                if (!_usedSharedPivots.Contains(picture)) throw Error(picture, $"no atlas of the rig has a picture '{Scalar(picture)}'");
+            }
+            if (!fields.TryGetValue("bones", out var bones)) throw Error(root, "a rig needs 'bones'");
+            foreach (var node in Sequence(bones)) ParseBone(node);
+            var clips = new List<RigClip>();
+            var ownClips = fields.TryGetValue("clips", out var clipNodes) ? Sequence(clipNodes).Children : [];
+            // The order counts (the first clip shows a rig's pictures at rest): the rig's own list, a
+            // shared clip where the rig names it, then the shared clips it does not name.
+            var named = new HashSet<YamlNode>(ReferenceEqualityComparer.Instance);
+            foreach (var node in ownClips)
+            {
+                var shared = _sharedClips.FirstOrDefault(s => !named.Contains(s) && ClipName(s) is { } n && n == ClipName(node));
+                if (shared is null)
+                {
+                    clips.Add(ParseClip(node, null, clips));
+                    continue;
+                }
+                named.Add(shared);
+                clips.Add(ParseClip(shared, node, clips));
+            }
+            foreach (var shared in _sharedClips)
+            {
+                if (!named.Contains(shared)) clips.Add(ParseClip(shared, null, clips));
+            }
+            return new RigData(name, file, _bones.ToArray(), _atlases.ToArray(), clips.ToArray(), _triggerFrames.ToArray(), _depthSlots.ToArray());
+        }
+
+        private static YamlMappingNode Document(string source, string text)
         {
             YamlStream stream;
             try
@@ -99,24 +167,40 @@ public static class RigLoader
             }
             catch (YamlException e)
             {
-                throw new RigFormatException(file, e.Start.Line, $"not valid YAML: {e.Message}");
+                throw new RigFormatException(source, e.Start.Line, $"not valid YAML: {e.Message}");
             }
             if (stream.Documents.Count == 0 || stream.Documents[0].RootNode is not YamlMappingNode root)
-                throw new RigFormatException(file, 1, "a rig is a mapping with 'atlases', 'bones' and 'clips'");
-            var fields = Fields(root, RootKeys, "rig");
+                throw new RigFormatException(source, 1, "a rig is a mapping with 'atlases', 'bones' and 'clips'");
+            return root;
+        }
+
+        // ---- what is shared ----
+
+        private void ReadShared(YamlNode node)
+        {
+            var name = Scalar(node);
+            var (sharedFile, text) = sharedFiles(name) ?? throw Error(node, $"no file Rigs/{name}.yaml to share from");
+            var root = Document(sharedFile, text);
+            foreach (var n in root.AllNodes) _sharedNodes[n] = sharedFile;
+            var fields = Fields(root, SharedKeys, "shared file");
+            if (fields.TryGetValue("pivots", out var pivots)) AddSharedPivots(pivots);
             if (fields.TryGetValue("atlases", out var atlases))
             {
-                foreach (var node in Sequence(atlases)) ParseAtlas(node);
+                foreach (var atlas in Sequence(atlases))
+                {
+                    if (Mapping(atlas, "an atlas").Children.TryGetValue(new YamlScalarNode("pivots"), out var atlasPivots)) AddSharedPivots(atlasPivots);
+                }
             }
-            if (!fields.TryGetValue("bones", out var bones)) throw Error(root, "a rig needs 'bones'");
-            foreach (var node in Sequence(bones)) ParseBone(node);
-            var clips = new List<RigClip>();
-            if (fields.TryGetValue("clips", out var clipNodes))
-            {
-                foreach (var node in Sequence(clipNodes)) clips.Add(ParseClip(node, clips));
-            }
-            return new RigData(name, file, _bones.ToArray(), _atlases.ToArray(), clips.ToArray(), _triggerFrames.ToArray(), _depthSlots.ToArray());
+            if (fields.TryGetValue("clips", out var clips)) _sharedClips.AddRange(Sequence(clips).Children);
         }
+
+        private void AddSharedPivots(YamlNode pivots)
+        {
+            foreach (var (picture, pivot) in Mapping(pivots, "pivots by picture name").Children) _sharedPivots.Add((picture, pivot));
+        }
+
+        private string? ClipName(YamlNode clip) =>
+            clip is YamlMappingNode map && map.Children.TryGetValue(new YamlScalarNode("name"), out var name) ? Scalar(name) : null;
 
         // ---- atlases ----
 
@@ -130,6 +214,13 @@ public static class RigLoader
             var names = pictures.Select(p => p.Name).ToArray();
             var sizes = pictures.Select(p => p.Size).ToArray();
             var pivots = sizes.Select(s => s * 0.5f).ToArray();
+            foreach (var (picture, pivot) in _sharedPivots)
+            {
+                var index = Array.IndexOf(names, Scalar(picture));
+                if (index < 0) continue;
+                pivots[index] = Vector(pivot);
+                _usedSharedPivots.Add(picture);
+            }
             if (fields.TryGetValue("pivots", out var pivotNode))
             {
                 foreach (var (keyNode, value) in Mapping(pivotNode, "pivots by picture name").Children)
@@ -194,9 +285,27 @@ public static class RigLoader
 
         // ---- clips ----
 
-        private RigClip ParseClip(YamlNode node, List<RigClip> earlier)
+        /// <summary>A clip; <paramref name="change"/> is the rig's own entry that changes a shared clip <paramref name="node"/>.</summary>
+        private RigClip ParseClip(YamlNode node, YamlNode? change, List<RigClip> earlier)
         {
             var fields = Fields(Mapping(node, "a clip"), ClipKeys, "clip");
+            var keyNodes = fields.TryGetValue("keys", out var baseKeys) ? KeysByBone(baseKeys) : new List<(YamlNode Bone, YamlNode Keys)>();
+            if (change is not null)
+            {
+                foreach (var (key, value) in Fields(Mapping(change, "a clip"), ClipKeys, "clip"))
+                {
+                    if (key != "keys") fields[key] = value;
+                }
+                if (Mapping(change, "a clip").Children.TryGetValue(new YamlScalarNode("keys"), out var changedKeys))
+                {
+                    foreach (var (bone, keys) in KeysByBone(changedKeys))
+                    {
+                        var at = keyNodes.FindIndex(k => Scalar(k.Bone) == Scalar(bone));
+                        if (at >= 0) keyNodes[at] = (bone, keys);
+                        else keyNodes.Add((bone, keys));
+                    }
+                }
+            }
             var nameNode = Required(fields, "name", node, "a clip");
             var name = Scalar(nameNode);
             if (earlier.Any(c => c.Name == name)) throw Error(nameNode, $"clip '{name}' is listed twice");
@@ -218,16 +327,13 @@ public static class RigLoader
             var tracks = new BoneTracks?[_bones.Count];
             var depthTracks = new DepthTrack?[_bones.Count];
             var entries = new SortedDictionary<int, List<TriggerFrameBone>>();
-            if (fields.TryGetValue("keys", out var keysNode))
+            foreach (var (boneNode, keyList) in keyNodes)
             {
-                foreach (var (boneNode, keyList) in Mapping(keysNode, "keys by bone name").Children)
-                {
-                    var boneName = Scalar(boneNode);
-                    var bone = _bones.FindIndex(b => b.Name == boneName);
-                    if (bone < 0) throw Error(boneNode, $"unknown bone '{boneName}'");
-                    if (tracks[bone] is not null || depthTracks[bone] is not null) throw Error(boneNode, $"bone '{boneName}' is keyed twice in clip '{name}'");
-                    ParseBoneKeys(_bones[bone], keyList, length, tracks, depthTracks, entries);
-                }
+                var boneName = Scalar(boneNode);
+                var bone = _bones.FindIndex(b => b.Name == boneName);
+                if (bone < 0) throw Error(boneNode, $"unknown bone '{boneName}'");
+                if (tracks[bone] is not null || depthTracks[bone] is not null) throw Error(boneNode, $"bone '{boneName}' is keyed twice in clip '{name}'");
+                ParseBoneKeys(_bones[bone], keyList, length, tracks, depthTracks, entries);
             }
             var events = new List<UserTriggerEvent>();
             if (fields.TryGetValue("events", out var eventsNode))
@@ -238,6 +344,9 @@ public static class RigLoader
             var ordered = events.OrderBy(e => e.frame).ToArray(); // stable: equal frames keep the file's order
             return new RigClip(name, clipIndex, fps, length, wrap, layer, tracks, depthTracks, ordered);
         }
+
+        private List<(YamlNode Bone, YamlNode Keys)> KeysByBone(YamlNode node) =>
+            Mapping(node, "keys by bone name").Children.Select(c => (c.Key, c.Value)).ToList();
 
         private void ParseBoneKeys(RigBone bone, YamlNode node, int length, BoneTracks?[] tracks, DepthTrack?[] depthTracks,
             SortedDictionary<int, List<TriggerFrameBone>> entries)
@@ -405,6 +514,7 @@ public static class RigLoader
 
         private YamlSequenceNode Sequence(YamlNode node) => node as YamlSequenceNode ?? throw Error(node, "expected a list");
 
-        private RigFormatException Error(YamlNode node, string message) => new(file, node.Start.Line, message);
+        private RigFormatException Error(YamlNode node, string message) =>
+            new(_sharedNodes.TryGetValue(node, out var sharedFile) ? sharedFile : file, node.Start.Line, message);
     }
 }

@@ -84,6 +84,70 @@ public sealed class RigLoaderTests
         Assert.StartsWith($"T.yaml:{line}:", e.Message);
     }
 
+    // Pivots for both pictures, and two clips: one the rig changes, one it takes as it is.
+    private const string Shared = """
+        pivots:
+          a: [1, 2]
+          b: [3, 4]
+        clips:
+          - name: Wave
+            fps: 10
+            length: 4
+            wrap: loop
+            keys:
+              root: [{frame: 0, rotation: 0}, {frame: 4, rotation: 40}]
+              arm: [{frame: 0, rotation: 0}, {frame: 4, rotation: 90}]
+            events: [{frame: 2, tag: half}]
+          - {name: Still, fps: 5, length: 1}
+        """;
+
+    private static RigData ParseSharing(string yaml, string shared = Shared) =>
+        RigLoader.Parse("T", "T.yaml", yaml, atlas => atlas == "Parts" ? Pictures : null,
+            name => name switch
+            {
+                "Shared/Moves" => ("Shared/Moves.yaml", shared),
+                "Shared/Blink" => ("Shared/Blink.yaml", "clips:\n  - {name: Blink, fps: 10, length: 2, layer: 1}\n"),
+                _ => null,
+            });
+
+    [Fact]
+    public void A_rig_takes_pivots_and_clips_from_its_shared_file_and_changes_what_it_names()
+    {
+        var rig = ParseSharing("shared: [Shared/Moves, Shared/Blink]\n" + Head.Replace("  - name: Parts\n", "  - name: Parts\n    pivots: {b: [9, 9]}\n") + """
+            clips:
+              - {name: Own, fps: 30, length: 2}
+              - name: Wave
+                wrap: once
+                keys:
+                  arm: [{frame: 0, rotation: 0}, {frame: 2, rotation: -30}]
+            """);
+
+        var atlas = rig.Atlases[0];
+        Assert.Equal(new Vector2(1, 2), atlas.GetPivot(atlas.IndexOfTexture("a")));
+        Assert.Equal(new Vector2(9, 9), atlas.GetPivot(atlas.IndexOfTexture("b")));
+        // The rig's own order, a shared clip where it names it, then the shared clips it leaves out.
+        Assert.Equal(["Own", "Wave", "Still", "Blink"], rig.Clips.Select(c => c.Name));
+        var wave = rig.Clips[1];
+        Assert.Equal((10f, 4, ClipWrapMode.Once), (wave.Fps, wave.Length, wave.WrapMode));
+        Assert.Equal(["half"], wave.Tags);
+        Assert.Equal([0, 4], wave.GetTracks(rig.IndexOfBone("root"))!.Rotation!.Frames);
+        Assert.Equal([0f, -30f], wave.GetTracks(rig.IndexOfBone("arm"))!.Rotation!.Values);
+    }
+
+    [Theory]
+    [InlineData("shared: Shared/None\n", "", "T.yaml", 1, "no file Rigs/Shared/None.yaml")]
+    [InlineData("shared: Shared/Moves\n", "pivots:\n  c: [1, 1]\n", "Shared/Moves.yaml", 2, "no atlas of the rig has a picture 'c'")]
+    [InlineData("shared: Shared/Moves\n", "clips:\n  - {name: C, fps: 10, length: 5, keys: {leg: [{frame: 0, rotation: 1}]}}\n", "Shared/Moves.yaml", 2, "unknown bone 'leg'")]
+    [InlineData("shared: Shared/Moves\n", "bones: []\nsounds: []\n", "Shared/Moves.yaml", 2, "unknown shared file field 'sounds'")]
+    [InlineData("shared: Shared/Moves\nclips:\n  - {name: Still, keys: {leg: [{frame: 0, rotation: 1}]}}\n", Shared, "T.yaml", 11, "unknown bone 'leg'")]
+    public void A_broken_share_names_the_file_where_the_fault_is_and_its_line(string start, string shared, string file, long line, string message)
+    {
+        var yaml = start.Contains("clips:") ? start.Replace("clips:", Head.TrimEnd() + "\nclips:") : start + Head;
+        var e = Assert.Throws<RigFormatException>(() => ParseSharing(yaml, shared));
+        Assert.Equal((file, line), (e.File, e.Line));
+        Assert.Contains(message, e.Message);
+    }
+
     [Theory]
     [InlineData("bones:\n  - {name: arm, parent: root}\n  - {name: root}", 2, "unknown parent bone 'root'")]
     [InlineData("atlases:\n  - name: Other\nbones:\n  - {name: root}", 2, "unknown atlas 'Other'")]

@@ -95,44 +95,20 @@ public static class ConfigMain
 
     public static bool IsPlayMusic
     {
-        get
-        {
-            OnInit();
-            return isPlayMusic;
-        }
-        set
-        {
-            isPlayMusic = value;
-            SetInt("isPlayMusic", value ? 1 : 0);
-        }
+        get => Loaded(ref isPlayMusic);
+        set => StoreSwitch(ref isPlayMusic, "isPlayMusic", value);
     }
 
     public static bool IsPlayVoice
     {
-        get
-        {
-            OnInit();
-            return isPlayVoice;
-        }
-        set
-        {
-            isPlayVoice = value;
-            SetInt("isPlayVoice", value ? 1 : 0);
-        }
+        get => Loaded(ref isPlayVoice);
+        set => StoreSwitch(ref isPlayVoice, "isPlayVoice", value);
     }
 
     public static bool IsPlaySfx
     {
-        get
-        {
-            OnInit();
-            return isPlaySfx;
-        }
-        set
-        {
-            isPlaySfx = value;
-            SetInt("isPlaySfx", value ? 1 : 0);
-        }
+        get => Loaded(ref isPlaySfx);
+        set => StoreSwitch(ref isPlaySfx, "isPlaySfx", value);
     }
 
     /// <summary>
@@ -147,11 +123,20 @@ public static class ConfigMain
             OnInit();
             return isChildLock || isKioskRun;
         }
-        set
-        {
-            isChildLock = value;
-            SetInt("isChildLock", value ? 1 : 0);
-        }
+        set => StoreSwitch(ref isChildLock, "isChildLock", value);
+    }
+
+    // A switch reads the stored settings on its first read, and stores every change at once.
+    private static bool Loaded(ref bool field)
+    {
+        OnInit();
+        return field;
+    }
+
+    private static void StoreSwitch(ref bool field, string key, bool value)
+    {
+        field = value;
+        SetInt(key, value ? 1 : 0);
     }
 
     /// <summary>Writes and saves at once: the value is on disk when this returns.</summary>

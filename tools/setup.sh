@@ -3,8 +3,9 @@
 # window tests (Xvfb). Debian/Ubuntu only; uses sudo when not root. Safe to run repeatedly.
 set -euo pipefail
 need=(fontconfig fonts-noto-cjk fonts-comfortaa fonts-sil-andika libgl1-mesa-dri)
-# The tests also check the voice generator against espeak-ng itself.
-if [ "${1:-}" = "--test" ]; then need+=(xvfb xauth espeak-ng sox); fi
+# The tests also check the voice generator against espeak-ng itself, and click into the window
+# through the X server's test extension.
+if [ "${1:-}" = "--test" ]; then need+=(xvfb xauth espeak-ng sox libxtst6); fi
 missing=()
 for p in "${need[@]}"; do
   dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q "install ok installed" || missing+=("$p")

@@ -11,7 +11,7 @@ namespace Playhouse.Desktop.Window;
 /// </summary>
 public sealed class FrameRunner(GameWindow window, RaylibGraphics graphics)
 {
-    private readonly InputMapper _input = new();
+    private readonly InputMapper _input = new(window.Buttons);
     private readonly QuadRenderer _renderer = new();
 
     /// <summary>Set after the window was away: the next frame steps an ordinary frame time, not the time away.</summary>

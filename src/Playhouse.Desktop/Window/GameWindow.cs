@@ -11,6 +11,11 @@ public sealed class GameWindow : IDisposable
 
     private GameWindow() { }
 
+    /// <summary>Every press and release the window system reported, when it can tell (see <see cref="X11ButtonEvents"/>); null: read the button each frame.</summary>
+    public ButtonTransitions? Buttons => _buttonEvents?.Transitions;
+
+    private X11ButtonEvents? _buttonEvents;
+
     /// <summary>Opens the window; a size of 0 x 0 picks a 16:9 window that fits the monitor.</summary>
     public static GameWindow Open(int width, int height, bool fullscreen)
     {
@@ -33,7 +38,7 @@ public sealed class GameWindow : IDisposable
             FitMonitor();
         if (fullscreen)
             Raylib.ToggleBorderlessWindowed();
-        return new GameWindow();
+        return new GameWindow { _buttonEvents = X11ButtonEvents.TryStart() };
     }
 
     public bool CloseRequested => Raylib.WindowShouldClose();
@@ -92,7 +97,12 @@ public sealed class GameWindow : IDisposable
         Raylib.SetWindowSize(Math.Min(w, h * 16 / 9), h);
     }
 
-    public void Dispose() => Raylib.CloseWindow();
+    public void Dispose()
+    {
+        // Its thread asks the server about this window, so it stops before the window goes.
+        _buttonEvents?.Dispose();
+        Raylib.CloseWindow();
+    }
 }
 
 /// <summary>The operating system gave no window (no display, no GL driver).</summary>

@@ -7,25 +7,39 @@ namespace Playhouse.Desktop.Window;
 /// <summary>
 /// Copies raylib's input into the engine's snapshot once per frame: mouse button 0 and the pointer
 /// (in render pixels from the bottom left, as the camera expects), the first touch with its phase,
-/// the Escape and Menu keys, and the window's close request (the game asks before it quits). An
-/// input script named by the environment takes the mouse's place.
+/// the Escape and Menu keys, and the window's close request (the game asks before it quits). Where
+/// the window system's own presses and releases are heard (<paramref name="buttons"/>), the button
+/// follows them, one a frame, instead of raylib's once-a-frame look at it. An input script named by
+/// the environment takes the mouse's place.
 /// </summary>
-public sealed class InputMapper
+public sealed class InputMapper(ButtonTransitions? buttons = null)
 {
     private readonly InputScript? _script = InputScript.FromEnvironment();
+    private readonly SceneReport? _report = SceneReport.FromEnvironment();
     private bool _touching;
 
     public void Fill(InputState input)
     {
         input.BeginFrame();
+        _report?.Follow();
         if (_script is not null)
         {
             _script.Apply(input);
         }
-        else
+        else if (buttons is null)
         {
             input.SetPointer(ToEngine(Raylib.GetMousePosition()));
             input.SetMouseButton(Raylib.IsMouseButtonDown(MouseButton.Left));
+        }
+        else if (buttons.TryTake(out var transition))
+        {
+            // Where the press or release happened, which may be a frame or two ago.
+            input.SetPointer(ToEngine(transition.Point));
+            input.SetMouseButton(transition.Pressed);
+        }
+        else
+        {
+            input.SetPointer(ToEngine(Raylib.GetMousePosition()));
         }
 
         bool touching = Raylib.GetTouchPointCount() > 0;

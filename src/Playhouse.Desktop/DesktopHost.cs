@@ -38,9 +38,18 @@ public sealed class DesktopHost
 
     public int Run()
     {
+        // Runs of a set number of frames and rig previews are development aids beside a running game.
+        SingleInstance? claim = null;
+        if (_options.Frames == 0 && _options.PreviewRig is null && !SingleInstance.TryClaim(SettingsStore.DefaultFolder(), out claim))
+        {
+            Console.WriteLine("Playhouse is already running: its window comes to the front");
+            return 0;
+        }
+        using var instance = claim;
         _ = SceneWarmUp.Start(_options.Scene ?? FirstScene);
         _ = RasterWarmUp.Start();
         using var window = GameWindow.Open(_options.WindowWidth, _options.WindowHeight, _options.Fullscreen);
+        window.FrontRequests = instance;
         window.PresentBlank();
         ReportPresented("blank");
         var graphics = StartEngine(Path.Combine(SettingsStore.DefaultFolder(), "playhouse.log"), SeedFromEnvironment());

@@ -47,6 +47,16 @@ internal static partial class X11Pointer
         }
     }
 
+    /// <summary>Takes the focus from every window, as a click on the desktop would.</summary>
+    public static void FocusNothing()
+    {
+        var display = XOpenDisplay(null);
+        if (display == IntPtr.Zero) return;
+        XSetInputFocus(display, 1 /* PointerRoot */, 1, 0);
+        XSync(display, false);
+        XCloseDisplay(display);
+    }
+
     /// <summary>Whether the process's window has the focus.</summary>
     public static bool HasFocus(int pid)
     {

@@ -23,6 +23,7 @@ public sealed class FrameRunner(GameWindow window, RaylibGraphics graphics)
     public void Prepare(float deltaSeconds)
     {
         window.HandleKeys();
+        window.ComeForwardWhenAsked();
         _input.Fill(Engine.Input);
         graphics.FollowWindowHeight(Raylib.GetRenderHeight(), Raylib.GetTime());
         Engine.Step(deltaSeconds);
@@ -38,6 +39,7 @@ public sealed class FrameRunner(GameWindow window, RaylibGraphics graphics)
     /// <summary>Shows the last frame again without stepping the game (the window events are read on the way).</summary>
     public void Redraw()
     {
+        window.ComeForwardWhenAsked();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
         _renderer.Draw(Engine.Frame.Items, Engine.Camera);

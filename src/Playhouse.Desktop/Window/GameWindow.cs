@@ -16,6 +16,9 @@ public sealed class GameWindow : IDisposable
 
     private X11ButtonEvents? _buttonEvents;
 
+    /// <summary>Where a second start of the game asks for this window.</summary>
+    public SingleInstance? FrontRequests { get; set; }
+
     /// <summary>Opens the window; a size of 0 x 0 picks a 16:9 window that fits the monitor.</summary>
     public static GameWindow Open(int width, int height, bool fullscreen)
     {
@@ -62,6 +65,14 @@ public sealed class GameWindow : IDisposable
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
             Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>Call once per frame, and while the window is away: a second start of the game brings this window back and to the front.</summary>
+    public void ComeForwardWhenAsked()
+    {
+        if (FrontRequests?.TakeFrontRequest() != true) return;
+        if (Raylib.IsWindowMinimized()) Raylib.RestoreWindow();
+        Raylib.SetWindowFocused();
     }
 
     /// <summary>The app's icon on the window (task bar, window switcher); a missing file leaves the default.</summary>

@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Playhouse.Desktop;
 
-/// <summary>What the command line asked for. A window size of 0 x 0 means "pick one from the monitor".</summary>
+/// <summary>What the command line asked for. A window size of 0 x 0 means "as the last run left it" (the first start's is 1280 x 720).</summary>
 public sealed record LaunchOptions
 {
     public bool ShowHelp { get; init; }
@@ -25,7 +25,8 @@ public static class CommandLine
         Usage: playhouse [options]
 
           --help               show this text and quit
-          --fullscreen         start in full screen (F11 toggles it at any time)
+          --fullscreen         start in full screen (F11 toggles it at any time); without
+                               --fullscreen or --windowed the window opens as it was last left
           --kiosk              full screen with the child lock on for this run: closing the window
                                and leaving the game go through the parental gate
           --windowed WxH       start in a window of W by H pixels (at least 800x450)

@@ -48,7 +48,12 @@ public sealed class DesktopHost
         using var instance = claim;
         _ = SceneWarmUp.Start(_options.Scene ?? FirstScene);
         _ = RasterWarmUp.Start();
-        using var window = GameWindow.Open(_options.WindowWidth, _options.WindowHeight, _options.Fullscreen);
+        // Runs of a set number of frames open the same window every time.
+        var stored = _options.Frames == 0 && _options.PreviewRig is null
+            ? WindowPlacement.Stored(Path.Combine(SettingsStore.DefaultFolder(), SettingsStore.FileName))
+            : null;
+        var placement = WindowPlacement.Choose(_options, stored);
+        using var window = GameWindow.Open(placement, sizeAsked: _options.WindowWidth > 0);
         window.FrontRequests = instance;
         window.PresentBlank();
         ReportPresented("blank");
@@ -67,7 +72,11 @@ public sealed class DesktopHost
                 Game.WindowCloseController.Ensure();
                 LoadStartScene(_options.Scene);
             }
-            return Loop(window, new FrameRunner(window, graphics));
+            // A kiosk run's full screen is not the family's choice of window.
+            var keeper = _options.Frames > 0 || _options.PreviewRig is not null || _options.Kiosk ? null : new PlacementKeeper(placement);
+            int exitCode = Loop(window, new FrameRunner(window, graphics) { Placement = keeper });
+            keeper?.SaveAtExit();
+            return exitCode;
         }
         finally
         {

@@ -6,8 +6,15 @@ namespace Playhouse.Desktop.Tests;
 /// Clicks into a process's window as a touchpad or touch screen does: the press and the release
 /// sent together, with no time between them (through the X server's test extension).
 /// </summary>
-internal static partial class X11Pointer
+internal static unsafe partial class X11Pointer
 {
+    // A window asked about while it is still being mapped (or already gone) is an error the test
+    // shrugs off; Xlib's default would end the test run.
+    static X11Pointer() => XSetErrorHandler(&IgnoreError);
+
+    [UnmanagedCallersOnly]
+    private static int IgnoreError(IntPtr display, IntPtr error) => 0;
+
     /// <summary>An instant click at a point of the window (pixels from its top left); false when the process has no window.</summary>
     public static bool Click(int pid, int x, int y, int times = 1)
     {
@@ -45,6 +52,50 @@ internal static partial class X11Pointer
         {
             XCloseDisplay(display);
         }
+    }
+
+    /// <summary>The process's window on the screen (left, top, width, height), or null.</summary>
+    public static (int X, int Y, int Width, int Height)? Geometry(int pid)
+    {
+        var display = XOpenDisplay(null);
+        if (display == IntPtr.Zero) return null;
+        try
+        {
+            var root = XDefaultRootWindow(display);
+            var window = Find(display, root, pid);
+            if (window == 0 || XGetGeometry(display, window, out _, out _, out _, out var w, out var h, out _, out _) == 0) return null;
+            XTranslateCoordinates(display, window, root, 0, 0, out var x, out var y, out _);
+            return (x, y, (int)w, (int)h);
+        }
+        finally
+        {
+            XCloseDisplay(display);
+        }
+    }
+
+    /// <summary>Resizes the process's window, as a dragged window edge does.</summary>
+    public static void Resize(int pid, int width, int height)
+    {
+        var display = XOpenDisplay(null);
+        if (display == IntPtr.Zero) return;
+        var window = Find(display, XDefaultRootWindow(display), pid);
+        if (window != 0) XResizeWindow(display, window, (uint)width, (uint)height);
+        XSync(display, false);
+        XCloseDisplay(display);
+    }
+
+    /// <summary>Presses and releases a key (an X key symbol) in the focused window, held for a moment as a hand does.</summary>
+    public static void PressKey(ulong keySymbol)
+    {
+        var display = XOpenDisplay(null);
+        if (display == IntPtr.Zero) return;
+        var code = XKeysymToKeycode(display, keySymbol);
+        XTestFakeKeyEvent(display, code, true, 0);
+        XSync(display, false);
+        Thread.Sleep(100);
+        XTestFakeKeyEvent(display, code, false, 0);
+        XSync(display, false);
+        XCloseDisplay(display);
     }
 
     /// <summary>Takes the focus from every window, as a click on the desktop would.</summary>
@@ -143,6 +194,19 @@ internal static partial class X11Pointer
     private static partial int XWarpPointer(IntPtr display, ulong source, ulong destination, int sourceX, int sourceY, uint sourceWidth, uint sourceHeight, int x, int y);
     [LibraryImport("libX11.so.6")]
     private static partial int XSync(IntPtr display, [MarshalAs(UnmanagedType.Bool)] bool discard);
+    [LibraryImport("libX11.so.6")]
+    private static partial int XGetGeometry(IntPtr display, ulong window, out ulong root, out int x, out int y, out uint width, out uint height, out uint border, out uint depth);
+    [LibraryImport("libX11.so.6")]
+    [return: MarshalAs(UnmanagedType.Bool)]
+    private static partial bool XTranslateCoordinates(IntPtr display, ulong source, ulong destination, int x, int y, out int destinationX, out int destinationY, out ulong child);
+    [LibraryImport("libX11.so.6")]
+    private static partial int XResizeWindow(IntPtr display, ulong window, uint width, uint height);
+    [LibraryImport("libX11.so.6")]
+    private static partial byte XKeysymToKeycode(IntPtr display, ulong keySymbol);
+    [LibraryImport("libX11.so.6")]
+    private static partial IntPtr XSetErrorHandler(delegate* unmanaged<IntPtr, IntPtr, int> handler);
+    [LibraryImport("libXtst.so.6")]
+    private static partial int XTestFakeKeyEvent(IntPtr display, uint keycode, [MarshalAs(UnmanagedType.Bool)] bool press, ulong delay);
     [LibraryImport("libXtst.so.6")]
     private static partial int XTestFakeButtonEvent(IntPtr display, uint button, [MarshalAs(UnmanagedType.Bool)] bool press, ulong delay);
 }

@@ -17,6 +17,9 @@ public sealed class FrameRunner(GameWindow window, RaylibGraphics graphics)
     /// <summary>Set after the window was away: the next frame steps an ordinary frame time, not the time away.</summary>
     public bool SkipNextFrameTime { get; set; }
 
+    /// <summary>Keeps the window's size and full screen for the next start; null keeps nothing.</summary>
+    public PlacementKeeper? Placement { get; init; }
+
     /// <summary>Draw calls of the last prepared frame.</summary>
     public int DrawCalls => _renderer.DrawCalls;
 
@@ -24,6 +27,7 @@ public sealed class FrameRunner(GameWindow window, RaylibGraphics graphics)
     {
         window.HandleKeys();
         window.ComeForwardWhenAsked();
+        Placement?.Follow(Raylib.GetTime());
         _input.Fill(Engine.Input);
         graphics.FollowWindowHeight(Raylib.GetRenderHeight(), Raylib.GetTime());
         Engine.Step(deltaSeconds);

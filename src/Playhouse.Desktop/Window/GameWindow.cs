@@ -6,8 +6,6 @@ namespace Playhouse.Desktop.Window;
 public sealed class GameWindow : IDisposable
 {
     public const string Title = "Playhouse";
-    private const int DefaultWidth = 1280;
-    private const int DefaultHeight = 720;
 
     private GameWindow() { }
 
@@ -19,16 +17,29 @@ public sealed class GameWindow : IDisposable
     /// <summary>Where a second start of the game asks for this window.</summary>
     public SingleInstance? FrontRequests { get; set; }
 
-    /// <summary>Opens the window; a size of 0 x 0 picks a 16:9 window that fits the monitor.</summary>
-    public static GameWindow Open(int width, int height, bool fullscreen)
+    /// <summary>Opens a window of that size (0 x 0: the first start's, fitted to the monitor).</summary>
+    public static GameWindow Open(int width, int height, bool fullscreen) =>
+        Open(width > 0 ? new WindowPlacement(width, height, fullscreen) : WindowPlacement.First with { Fullscreen = fullscreen }, sizeAsked: width > 0);
+
+    /// <summary>
+    /// Opens the window at <paramref name="placement"/>, centred on the monitor. A size the command
+    /// line asked for (<paramref name="sizeAsked"/>) must fit the largest monitor; the first start's
+    /// or a stored size shrinks to fit the monitor the window opens on.
+    /// </summary>
+    public static GameWindow Open(WindowPlacement placement, bool sizeAsked)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
         // Without a display raylib's window set-up crashes the process, so say it plainly first.
-        if (DisplayProbe.WhyNoWindow(width, height) is { } reason) throw new WindowUnavailableException(reason);
-        Raylib.InitWindow(width > 0 ? width : DefaultWidth, height > 0 ? height : DefaultHeight, Title);
+        if (DisplayProbe.WhyNoWindow(sizeAsked ? placement.Width : 0, sizeAsked ? placement.Height : 0) is { } reason)
+            throw new WindowUnavailableException(reason);
+        int width = placement.Width, height = placement.Height;
+        // A stored size from a larger screen than this one: the first start's, fitted below.
+        if (!sizeAsked && DisplayProbe.WhyNoWindow(width, height) is not null)
+            (width, height) = (WindowPlacement.First.Width, WindowPlacement.First.Height);
+        Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("cannot open a window: the display refused it");
-        if (width > 0 && LargestMonitor() is var (mw, mh) && mw > 0 && (width > mw || height > mh))
+        if (sizeAsked && LargestMonitor() is var (mw, mh) && mw > 0 && (width > mw || height > mh))
         {
             Raylib.CloseWindow();
             throw new WindowUnavailableException($"--windowed {width}x{height} is larger than the largest monitor ({mw}x{mh})");
@@ -37,9 +48,9 @@ public sealed class GameWindow : IDisposable
         SetIcon();
         // Escape belongs to the game (it closes popups and asks before quitting), not to raylib.
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (width == 0 && !fullscreen)
-            FitMonitor();
-        if (fullscreen)
+        if (!sizeAsked)
+            FitMonitor(width, height, (width, height) == (WindowPlacement.First.Width, WindowPlacement.First.Height) ? 100 : 0);
+        if (placement.Fullscreen)
             Raylib.ToggleBorderlessWindowed();
         return new GameWindow { _buttonEvents = X11ButtonEvents.TryStart() };
     }
@@ -96,16 +107,19 @@ public sealed class GameWindow : IDisposable
         return largest;
     }
 
-    /// <summary>Shrinks the default window on monitors too small for it.</summary>
-    private static void FitMonitor()
+    /// <summary>Shrinks a window that does not fit the monitor with <paramref name="margin"/> pixels to spare, and centres it again.</summary>
+    private static void FitMonitor(int width, int height, int margin)
     {
         int monitor = Raylib.GetCurrentMonitor();
         int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
-        if (mw <= 0 || mh <= 0 || (mw > DefaultWidth + 100 && mh > DefaultHeight + 100))
+        if (mw <= 0 || mh <= 0 || (width + margin <= mw && height + margin <= mh))
             return;
         int w = Math.Max(CommandLine.MinWidth, mw * 9 / 10);
         int h = Math.Max(CommandLine.MinHeight, Math.Min(mh * 9 / 10, w * 9 / 16));
-        Raylib.SetWindowSize(Math.Min(w, h * 16 / 9), h);
+        w = Math.Min(w, h * 16 / 9);
+        Raylib.SetWindowSize(w, h);
+        var origin = Raylib.GetMonitorPosition(monitor);
+        Raylib.SetWindowPosition((int)origin.X + Math.Max(0, (mw - w) / 2), (int)origin.Y + Math.Max(0, (mh - h) / 2));
     }
 
     public void Dispose()

@@ -33,6 +33,9 @@ internal sealed class GameProcess : IDisposable
         Process.BeginErrorReadLine();
     }
 
+    /// <summary>How many lines of standard output so far were exactly <paramref name="line"/>.</summary>
+    public int Count(string line) => _lines.Count(l => l == line);
+
     public string Output => string.Join('\n', _lines) + "\n" + Errors;
 
     public string Errors

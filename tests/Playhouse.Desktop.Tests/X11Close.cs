@@ -14,25 +14,44 @@ internal static partial class X11Close
         if (display == IntPtr.Zero) return false;
         try
         {
-            var window = Find(display, XDefaultRootWindow(display), title);
-            if (window == 0) return false;
-            var message = new XClientMessageEvent
-            {
-                type = ClientMessage,
-                display = display,
-                window = window,
-                message_type = XInternAtom(display, "WM_PROTOCOLS", false),
-                format = 32,
-                data0 = (long)XInternAtom(display, "WM_DELETE_WINDOW", false),
-            };
-            XSendEvent(display, window, false, 0, ref message);
-            XFlush(display);
-            return true;
+            return Send(display, Find(display, XDefaultRootWindow(display), title));
         }
         finally
         {
             XCloseDisplay(display);
         }
+    }
+
+    /// <summary>The same for the window of a process: other tests may have windows of the same title open.</summary>
+    public static bool Request(int pid)
+    {
+        var display = XOpenDisplay(null);
+        if (display == IntPtr.Zero) return false;
+        try
+        {
+            return Send(display, X11Pointer.WindowOf(display, pid));
+        }
+        finally
+        {
+            XCloseDisplay(display);
+        }
+    }
+
+    private static bool Send(IntPtr display, ulong window)
+    {
+        if (window == 0) return false;
+        var message = new XClientMessageEvent
+        {
+            type = ClientMessage,
+            display = display,
+            window = window,
+            message_type = XInternAtom(display, "WM_PROTOCOLS", false),
+            format = 32,
+            data0 = (long)XInternAtom(display, "WM_DELETE_WINDOW", false),
+        };
+        XSendEvent(display, window, false, 0, ref message);
+        XFlush(display);
+        return true;
     }
 
     private static ulong Find(IntPtr display, ulong parent, string title)

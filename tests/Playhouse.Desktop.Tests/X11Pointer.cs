@@ -135,6 +135,9 @@ internal static unsafe partial class X11Pointer
         return window;
     }
 
+    /// <summary>The top-level window of the process (the window library names the process on it), or 0.</summary>
+    public static ulong WindowOf(IntPtr display, int pid) => Find(display, XDefaultRootWindow(display), pid);
+
     private static ulong Find(IntPtr display, ulong parent, int pid)
     {
         if (OwnerProcess(display, parent) == pid) return parent;

@@ -10,6 +10,7 @@ internal static partial class X11Close
     /// <summary>True when a window of that title was found and asked.</summary>
     public static bool Request(string title)
     {
+        X11Pointer.ShrugOffErrors();
         var display = XOpenDisplay(null);
         if (display == IntPtr.Zero) return false;
         try

@@ -12,6 +12,9 @@ internal static unsafe partial class X11Pointer
     // shrugs off; Xlib's default would end the test run.
     static X11Pointer() => XSetErrorHandler(&IgnoreError);
 
+    /// <summary>Call before any other talk to the X server from the test process.</summary>
+    public static void ShrugOffErrors() { }
+
     [UnmanagedCallersOnly]
     private static int IgnoreError(IntPtr display, IntPtr error) => 0;
 

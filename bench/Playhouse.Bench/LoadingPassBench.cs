@@ -11,18 +11,20 @@ using SkiaSharp;
 namespace Playhouse.Bench;
 
 /// <summary>
-/// A pass through the loading scene in a real 1920 x 1080 window, as the level select and the games
+/// A pass through the loading scene in a real window (1080p unless the arguments name another size), as the level select and the games
 /// start it: the cache emptied and the loading scene built, its first frame (its background drawn),
 /// the frame that rasterises the destination's atlases and backgrounds and builds its scene, and
 /// the destination's first frame (its components swap their atlases in). The fade frames in
-/// between only wait and are counted apart. Each destination is passed to once cold (the JIT's
-/// first run of its code, the first parse of its SVGs), then <see cref="Runs"/> times; medians of
-/// those. Then, for each destination's atlases and backgrounds, where their time goes: parsing,
+/// between count when they make pictures; the others only wait and are counted apart. The
+/// longest frame of the pass is the one a child sees frozen. Each destination is passed to once
+/// cold (the JIT's first run of its code, the first parse of its SVGs), then <see cref="Runs"/>
+/// times; minimum, median and maximum of those. Then, with the word "pictures" among the
+/// arguments, for each destination's atlases and backgrounds, where their time goes: parsing,
 /// drawing, upload.
 /// </summary>
 internal static class LoadingPassBench
 {
-    private const int Runs = 7;
+    private const int Runs = 3;
     private const float FrameTime = 1f / 60f;
     private const int ProfileRuns = 5;
     private const string BackgroundPath = "Images/Bg";
@@ -32,6 +34,7 @@ internal static class LoadingPassBench
         ("MainMenu", GAME_LIST.MainMenu), ("LevelSelect", GAME_LIST.SelectGame), ("Bedroom", GAME_LIST.Bedroom), ("Fishing", GAME_LIST.Fishing),
         ("Classroom", GAME_LIST.ClassRoom),
         ("Bugs", GAME_LIST.Bugs),
+        ("Butterfly_Flowers", GAME_LIST.Butterfly),
         ("CabinetToys", GAME_LIST.CabinetToys),
         ("Puzzle_Building", GAME_LIST.PuzzleBuilding),
         ("Orchard", GAME_LIST.Orchard),
@@ -46,12 +49,12 @@ internal static class LoadingPassBench
     private static readonly List<string> EveryPassAtlases = ["PopUp_Main", "Boy"];
 
     private static readonly string[] PhaseNames =
-        ["cache emptied, loading scene built", "loading screen's first frame", "atlases rasterised, scene built", "destination's first frame"];
+        ["cache emptied, loading scene built", "loading screen's first frame", "fade frames that made pictures", "atlases rasterised, scene built", "destination's first frame"];
 
     /// <summary>One phase of a pass: its time, and how much of it went to pictures and to texts (milliseconds).</summary>
     private readonly record struct Phase(double Total, double Pictures, double Texts);
 
-    private sealed record Pass(Phase[] Phases, int Pictures, int Texts, int IdleFrames, double IdleMs, List<(string Name, double Ms)> PictureTimes)
+    private sealed record Pass(Phase[] Phases, double LongestFrame, int Pictures, int Texts, int IdleFrames, double IdleMs, List<(string Name, double Ms)> PictureTimes)
     {
         public double Total => Phases.Sum(p => p.Total);
     }
@@ -61,7 +64,7 @@ internal static class LoadingPassBench
         if (XvfbRelaunch.RanUnderXvfb("loading"))
             return;
         string settings = Path.Combine(Path.GetTempPath(), "playhouse-loading-" + Guid.NewGuid().ToString("N"));
-        using var window = GameWindow.Open(1920, 1080, fullscreen: false);
+        using var window = GameWindow.Open(BenchWindow.Width, BenchWindow.Height, fullscreen: false);
         RaylibGraphics? raylib = null;
         MeteredGraphics? timed = null;
         Engine.Start(new EngineOptions
@@ -83,6 +86,8 @@ internal static class LoadingPassBench
                 var passes = Enumerable.Range(0, Runs).Select(_ => RunPass(frames, timed!, Destinations[d].Scene, Destinations[d].Game)).ToList();
                 Print(Destinations[d].Scene, Engine.Graphics.ScreenWidth, Engine.Graphics.ScreenHeight, cold[d], passes);
             }
+            if (!BenchWindow.ProfilePictures)
+                return;
             foreach (var (scene, game) in Destinations)
                 ProfilePictures(scene, game);
             ProfilePictures("every pass", EveryPassAtlases, [EveryPassBackground]);
@@ -137,25 +142,32 @@ internal static class LoadingPassBench
             return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         });
         phases[1] = Measure(() => Frame(frames));
+        var making = new Phase(0, 0, 0);
         int idleFrames = 0;
-        double idleMs = 0;
+        double idleMs = 0, longest = Math.Max(phases[0].Total, phases[1].Total);
         while (true)
         {
             string before = Engine.Scenes.CurrentScene;
             var phase = Measure(() => Frame(frames));
+            longest = Math.Max(longest, phase.Total);
             if (Engine.Scenes.CurrentScene != before)
             {
                 if (Engine.Scenes.CurrentScene != scene)
                     throw new InvalidOperationException($"the loading scene opened {Engine.Scenes.CurrentScene}, not {scene}");
-                phases[2] = phase;
+                phases[3] = phase;
                 break;
             }
             if (++idleFrames > 600)
                 throw new InvalidOperationException($"the loading scene never left for {scene}");
-            idleMs += phase.Total;
+            if (phase.Pictures > 0)
+                making = new Phase(making.Total + phase.Total, making.Pictures + phase.Pictures, making.Texts + phase.Texts);
+            else
+                idleMs += phase.Total;
         }
-        phases[3] = Measure(() => Frame(frames));
-        return new Pass(phases, pictures, texts, idleFrames, idleMs, pictureTimes);
+        phases[2] = making;
+        phases[4] = Measure(() => Frame(frames));
+        longest = Math.Max(longest, phases[4].Total);
+        return new Pass(phases, longest, pictures, texts, idleFrames, idleMs, pictureTimes);
     }
 
     private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
@@ -163,7 +175,9 @@ internal static class LoadingPassBench
     private static void Print(string scene, int width, int height, Pass cold, List<Pass> passes)
     {
         var totals = passes.Select(p => p.Total).Order().ToArray();
-        Console.WriteLine($"{$"loading pass to {scene}, {width}x{height}",-44} median {totals[totals.Length / 2],8:F1} ms  worst {totals[^1],8:F1} ms  over {totals.Length} runs  (cold first pass {cold.Total:F1} ms)");
+        var longest = passes.Select(p => p.LongestFrame).Order().ToArray();
+        Console.WriteLine($"{$"loading pass to {scene}, {width}x{height}",-44} min/median/max {totals[0],6:F1} /{totals[totals.Length / 2],6:F1} /{totals[^1],6:F1} ms over {totals.Length} runs  (cold first pass {cold.Total:F1} ms)");
+        Console.WriteLine($"{"  longest frame of the pass",-44} min/median/max {longest[0],6:F1} /{longest[longest.Length / 2],6:F1} /{longest[^1],6:F1} ms  (cold {cold.LongestFrame:F1} ms)");
         for (int i = 0; i < PhaseNames.Length; i++)
         {
             double total = Median(passes, p => p.Phases[i].Total);
@@ -174,7 +188,8 @@ internal static class LoadingPassBench
         for (int i = 0; i < passes[0].PictureTimes.Count; i++)
         {
             string name = passes[0].PictureTimes[i].Name;
-            Console.WriteLine($"{"    picture " + name,-44} median {Median(passes, p => p.PictureTimes[i].Ms),8:F1} ms");
+            if (passes.All(p => p.PictureTimes.Count > i))
+                Console.WriteLine($"{"    picture " + name,-44} median {Median(passes, p => p.PictureTimes[i].Ms),8:F1} ms");
         }
         var last = passes[^1];
         Console.WriteLine($"{"  pictures, texts made per pass",-44} {last.Pictures} pictures, {last.Texts} texts; fade frames waited: {last.IdleFrames} (median {Median(passes, p => p.IdleMs),5:F1} ms in all, not counted)");

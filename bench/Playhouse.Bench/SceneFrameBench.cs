@@ -9,7 +9,7 @@ namespace Playhouse.Bench;
 
 /// <summary>
 /// The busiest game scenes at 1920 x 1080 with no input, each reached through "Loading" as the game
-/// reaches it. Fishing: three rows of fish, three of background fish, plants, air bubbles, crab,
+/// reaches it: every built game. Fishing: three rows of fish, three of background fish, plants, air bubbles, crab,
 /// cat, the boy and a round's bubble. Bugs: a set of fourteen beetles flying in, landing and
 /// folding their wings, the snail crawling by, the boy. Cabinet: eleven toys, the first fall of
 /// six to nine of them to the floor with their shadows, the lamp. The castle puzzle: a round's castle
@@ -29,6 +29,10 @@ public static class SceneFrameBench
     private static readonly (string Scene, GAME_LIST Game, Action? Busiest)[] Scenes =
     [
         ("Fishing", GAME_LIST.Fishing, null),
+        // Animals coming out of the mounds, the boy, the numbers: busier than fishing in draw commands.
+        ("Bedroom", GAME_LIST.Bedroom, null),
+        // The butterflies flying about the flowers, the boy with his net, the crow passing.
+        ("Butterfly_Flowers", GAME_LIST.Butterfly, null),
         // The fourth difficulty's set: up to fourteen bugs.
         ("Bugs", GAME_LIST.Bugs, static () => Engine.World.FindFirst<Bugs_General>()!.difficultyLevel = 3),
         // The fourth difficulty's fall: six to nine toys.

@@ -6,8 +6,8 @@ using Playhouse.Platform.Resources;
 namespace Playhouse.Bench;
 
 /// <summary>
-/// Peak memory of the executable over a tour of every scene a child can reach, in a 1920 x 1080
-/// window, walked by a scripted input: the start, the menu, the level select, each built game and
+/// Peak memory of the executable over a tour of every scene a child can reach, in a window of the
+/// bench's size (1080p unless the arguments name another), walked by a scripted input: the start, the menu, the level select, each built game and
 /// back, the menu again and out through the exit question. The peak is the kernel's high-water
 /// mark of the resident set (VmHWM), read from /proc while the program runs; the resident set of
 /// each scene is split into anonymous memory (heaps, textures of the software GL driver) and
@@ -59,7 +59,7 @@ internal static class TourBench
                 RedirectStandardError = true,
                 UseShellExecute = false,
             };
-            foreach (var arg in new[] { "--windowed", "1920x1080" })
+            foreach (var arg in new[] { "--windowed", BenchWindow.Label })
                 start.ArgumentList.Add(arg);
             start.Environment["PLAYHOUSE_CONFIG_DIR"] = Path.Combine(dir, "config");
             start.Environment[AssetRoot.EnvironmentVariable] = assets;
@@ -68,7 +68,7 @@ internal static class TourBench
             if (!scenes.SequenceEqual(ExpectedScenes))
                 throw new InvalidOperationException("the tour went astray: " + string.Join(" > ", scenes));
 
-            Console.WriteLine($"{"tour of every scene, 1920x1080, peak VmHWM",-44} {Mib(peak),8:F1} MiB  over {scenes.Count} scenes in {seconds:F1} s");
+            Console.WriteLine($"{$"tour of every scene, {BenchWindow.Label}, peak VmHWM",-44} {Mib(peak),8:F1} MiB  over {scenes.Count} scenes in {seconds:F1} s");
             foreach (var (scene, top) in peaks)
                 Console.WriteLine($"{"  " + scene,-44} peak resident {Mib(top.Resident),6:F1} MiB: anonymous {Mib(top.Anonymous),6:F1}, mapped files {Mib(top.Files),5:F1}");
             TourMemoryBreakdown.Run(script);

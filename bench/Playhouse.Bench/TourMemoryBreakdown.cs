@@ -49,7 +49,7 @@ internal static class TourMemoryBreakdown
         Environment.SetEnvironmentVariable(InputScript.EnvironmentVariable, script);
         try
         {
-            using var window = GameWindow.Open(1920, 1080, fullscreen: false);
+            using var window = GameWindow.Open(BenchWindow.Width, BenchWindow.Height, fullscreen: false);
             RaylibGraphics? raylib = null;
             MeteredGraphics? metered = null;
             Engine.Start(new EngineOptions

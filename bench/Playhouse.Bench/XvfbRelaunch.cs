@@ -11,12 +11,15 @@ internal static class XvfbRelaunch
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             return false;
         var start = new ProcessStartInfo("xvfb-run") { UseShellExecute = false };
-        foreach (var arg in new[] { "-a", "-s", "-screen 0 1920x1080x24", Environment.ProcessPath! })
+        foreach (var arg in new[] { "-a", "-s", $"-screen 0 {BenchWindow.Label}x24", Environment.ProcessPath! })
             start.ArgumentList.Add(arg);
         // Run through the dotnet host, the program is its first argument; as an apphost, it is the program itself.
         if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet")
             start.ArgumentList.Add(typeof(XvfbRelaunch).Assembly.Location);
         start.ArgumentList.Add(benchName);
+        start.ArgumentList.Add(BenchWindow.Word);
+        if (BenchWindow.ProfilePictures)
+            start.ArgumentList.Add("pictures");
         using var process = Process.Start(start) ?? throw new InvalidOperationException("xvfb-run did not start (install the xvfb package)");
         process.WaitForExit();
         if (process.ExitCode != 0)

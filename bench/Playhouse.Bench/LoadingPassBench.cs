@@ -49,14 +49,15 @@ internal static class LoadingPassBench
     private static readonly List<string> EveryPassAtlases = ["PopUp_Main", "Boy"];
 
     private static readonly string[] PhaseNames =
-        ["cache emptied, loading scene built", "loading screen's first frame", "fade frames that made pictures", "atlases rasterised, scene built", "destination's first frame"];
+        ["departure's fade (pictures named ahead)", "cache emptied, loading scene built", "loading screen's first frame", "fade frames that made pictures", "atlases rasterised, scene built", "destination's first frame"];
 
     /// <summary>One phase of a pass: its time, and how much of it went to pictures and to texts (milliseconds).</summary>
     private readonly record struct Phase(double Total, double Pictures, double Texts);
 
     private sealed record Pass(Phase[] Phases, double LongestFrame, int Pictures, int Texts, int IdleFrames, double IdleMs, List<(string Name, double Ms)> PictureTimes)
     {
-        public double Total => Phases.Sum(p => p.Total);
+        // The departure's fade frames are the departing scene's own; the pass's work is the rest.
+        public double Total => Phases.Skip(1).Sum(p => p.Total);
     }
 
     public static void Run(string assets)
@@ -133,18 +134,36 @@ internal static class LoadingPassBench
         }
 
         Loading_General.GameToLoad = game;
-        // What the level select and the games do on their way out, then the loading scene's own build and wake.
+        // The level select and the games name the pass as their fade out begins, and fade for as long.
+        double longest = 0;
+        int fadeFrames = (int)MathF.Ceiling(CameraFadeController.timeCameraFade / FrameTime);
         phases[0] = Measure(() =>
+        {
+            long start = Stopwatch.GetTimestamp();
+            Loading_General.PrepareNextPass(game);
+            double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            longest = ms;
+            for (int i = 0; i < fadeFrames; i++)
+            {
+                double frame = Frame(frames);
+                longest = Math.Max(longest, frame);
+                ms += frame;
+            }
+            return ms;
+        });
+        // What they do once it is over, then the loading scene's own build and wake.
+        phases[1] = Measure(() =>
         {
             long start = Stopwatch.GetTimestamp();
             SpriteTexturesController.removeAllTextures();
             Engine.Scenes.LoadScene(LevelSelect_General.LoadingScene);
             return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         });
-        phases[1] = Measure(() => Frame(frames));
+        phases[2] = Measure(() => Frame(frames));
         var making = new Phase(0, 0, 0);
         int idleFrames = 0;
-        double idleMs = 0, longest = Math.Max(phases[0].Total, phases[1].Total);
+        double idleMs = 0;
+        longest = Math.Max(longest, Math.Max(phases[1].Total, phases[2].Total));
         while (true)
         {
             string before = Engine.Scenes.CurrentScene;
@@ -154,7 +173,7 @@ internal static class LoadingPassBench
             {
                 if (Engine.Scenes.CurrentScene != scene)
                     throw new InvalidOperationException($"the loading scene opened {Engine.Scenes.CurrentScene}, not {scene}");
-                phases[3] = phase;
+                phases[4] = phase;
                 break;
             }
             if (++idleFrames > 600)
@@ -164,9 +183,9 @@ internal static class LoadingPassBench
             else
                 idleMs += phase.Total;
         }
-        phases[2] = making;
-        phases[4] = Measure(() => Frame(frames));
-        longest = Math.Max(longest, phases[4].Total);
+        phases[3] = making;
+        phases[5] = Measure(() => Frame(frames));
+        longest = Math.Max(longest, phases[5].Total);
         return new Pass(phases, longest, pictures, texts, idleFrames, idleMs, pictureTimes);
     }
 
@@ -221,21 +240,22 @@ internal static class LoadingPassBench
 
     private static void ProfilePictures(string scene, List<string> atlases, List<string> backgrounds)
     {
-        float nominal = SpriteTexturesController.IsDoubleResolutionScreen ? 2f : 1f;
-        float scale = RaylibGraphics.RasterScale(Engine.Graphics.ScreenHeight, nominal);
+        int width = Engine.Graphics.ScreenWidth, height = Engine.Graphics.ScreenHeight;
+        float scale = RaylibGraphics.RasterScale(width, height);
         foreach (var atlas in atlases)
         {
             string folder = Engine.Resources.Resolve(SpriteTexturesController.AtlasPath + "/" + atlas)!;
             var files = SvgInfo.AtlasFiles(folder);
-            using var built = AtlasImage.Build(folder, scale, nominal, Fail)!;
-            double draw = Best(() => AtlasImage.Build(folder, scale, nominal, Fail)!.Dispose());
+            using var built = AtlasImage.Build(folder, scale, scale / 2f, Fail)!;
+            double draw = Best(() => AtlasImage.Build(folder, scale, scale / 2f, Fail)!.Dispose());
             PrintProfile($"  {scene}: atlas {atlas}", files, built.Bitmap, draw);
         }
         foreach (var background in backgrounds)
         {
             string file = Engine.Resources.Resolve(BackgroundPath + "/" + background + ".svg")!;
-            using var built = PictureImage.Build(file, scale, Fail)!;
-            double draw = Best(() => PictureImage.Build(file, scale, Fail)!.Dispose());
+            PictureTarget Target(System.Numerics.Vector2 world) => RaylibGraphics.PictureTargetFor(true, world, width, height);
+            using var built = PictureImage.Build(file, Target, Fail)!;
+            double draw = Best(() => PictureImage.Build(file, Target, Fail)!.Dispose());
             PrintProfile($"  {scene}: background {background}", [file], built.Bitmap, draw);
         }
     }

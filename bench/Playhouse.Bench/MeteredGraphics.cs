@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Playhouse.Platform.Rendering;
-using Raylib_cs;
 
 namespace Playhouse.Bench;
 
@@ -54,6 +53,10 @@ internal sealed class MeteredGraphics(IGraphicsBackend inner) : IGraphicsBackend
         return texture;
     }
 
+    public void PrepareImage(string sourcePath, float nominalScale) => inner.PrepareImage(sourcePath, nominalScale);
+
+    public bool IsImageReady(string sourcePath) => inner.IsImageReady(sourcePath);
+
     public void Unload(Texture texture)
     {
         long start = Stopwatch.GetTimestamp();
@@ -82,7 +85,7 @@ internal sealed class MeteredGraphics(IGraphicsBackend inner) : IGraphicsBackend
 
     private void Hold(Texture? texture)
     {
-        if (texture?.Handle is not Texture2D gpu)
+        if (texture?.Handle is not Playhouse.Desktop.Graphics.GpuImage gpu)
             return;
         long bytes = 4L * gpu.Width * gpu.Height;
         _held[texture] = bytes;

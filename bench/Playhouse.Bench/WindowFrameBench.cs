@@ -44,11 +44,22 @@ internal static class WindowFrameBench
                 Engine.BuildDrawList();
             }, WarmFrames, Frames));
 
-            // a new height counts once it has held still, so the second call is the one that redraws
-            graphics.FollowWindowHeight(2160, 0);
+            // a new size counts once it has held still; the redraw is made on workers and put in
+            // place by the frames after: what the window's thread pays is the longest of those calls
+            int width = Engine.Graphics.ScreenWidth;
+            graphics.FollowWindow(width, 2160, 0);
             long redraw = Stopwatch.GetTimestamp();
-            graphics.FollowWindowHeight(2160, RaylibGraphics.SettleSeconds);
-            Console.WriteLine($"{"  both atlases redrawn for 2160 rows",-44} {Stopwatch.GetElapsedTime(redraw).TotalMilliseconds,8:F1} ms");
+            double longest = 0;
+            for (double now = RaylibGraphics.SettleSeconds; ; now += 1.0 / 60)
+            {
+                long call = Stopwatch.GetTimestamp();
+                graphics.FollowWindow(width, 2160, now);
+                longest = Math.Max(longest, Stopwatch.GetElapsedTime(call).TotalMilliseconds);
+                if (graphics.PendingRedraws == 0)
+                    break;
+                Thread.Sleep(1);
+            }
+            Console.WriteLine($"{"  both atlases redrawn for 2160 rows",-44} {Stopwatch.GetElapsedTime(redraw).TotalMilliseconds,8:F1} ms in all, the longest frame's share {longest,6:F1} ms");
         }
         finally
         {

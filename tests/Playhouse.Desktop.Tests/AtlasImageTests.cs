@@ -117,6 +117,40 @@ public class AtlasImageTests
         Assert.Equal(2, errors.Count);
     }
 
+    [Fact]
+    public void A_picture_drawn_only_in_its_middle_keeps_its_place_and_says_which_part_it_holds()
+    {
+        var errors = new List<string>();
+        using var middle = PictureImage.Build(Fixture.Path("Bg/three-bands.svg"), _ => new PictureTarget(2f, 0.5f), errors.Add)!;
+
+        Assert.Empty(errors);
+        Assert.Equal(new Vector2(400, 100), middle.WorldSize);
+        // half of 800 pixels, the green middle band only: red and blue lie outside
+        Assert.Equal((400, 200), (middle.Bitmap.Width, middle.Bitmap.Height));
+        Assert.Equal((0.25f, 0.5f), (middle.UOffset, middle.UWidth));
+        foreach (var (x, y) in new[] { (0, 0), (399, 199), (200, 100), (0, 199) })
+            AssertColour(SKColor.Parse("#5BBF4A"), middle.Bitmap.GetPixel(x, y));
+        // strips drawn on several threads meet without a seam
+        using var tall = PictureImage.Build(Fixture.Path("Atlas/blue-tall.svg"), 8f, errors.Add)!;
+        Assert.Equal(960, tall.Bitmap.Height);
+        for (int y = 0; y < tall.Bitmap.Height; y += 7)
+            AssertColour(SKColor.Parse("#3C8DE0"), tall.Bitmap.GetPixel(160, y));
+    }
+
+    [Fact]
+    public void A_reused_pixel_buffer_starts_transparent()
+    {
+        using (var first = PixelBuffer.Rent(64, 64))
+            first.Bitmap.Erase(SKColors.Red);
+        using var again = PixelBuffer.Rent(32, 48);
+        Assert.Equal((32, 48), (again.Bitmap.Width, again.Bitmap.Height));
+        for (int y = 0; y < 48; y += 5)
+        {
+            for (int x = 0; x < 32; x += 5)
+                Assert.Equal(0, again.Bitmap.GetPixel(x, y).Alpha);
+        }
+    }
+
     private static SKRectI Inflate(SKRectI r, int by) => SKRectI.Create(r.Left - by, r.Top - by, r.Width + 2 * by, r.Height + 2 * by);
 
     private static void AssertColour(SKColor expected, SKColor actual)

@@ -6,11 +6,11 @@ using Raylib_cs;
 
 namespace Playhouse.Desktop.Tests;
 
-/// <summary>A real window in this process, resized: the loaded pictures follow its height, in place.</summary>
+/// <summary>A real window in this process, resized: the loaded pictures follow its size, in place, once redrawn off the frame.</summary>
 [Collection("Engine")]
 public sealed class WindowResizeTests
 {
-    private static int GpuWidth(Texture texture) => ((Texture2D)texture.Handle!).Width;
+    private static int GpuWidth(Texture texture) => ((GpuImage)texture.Handle!).Width;
 
     [WindowFact]
     public void Pictures_are_rasterised_again_once_a_new_height_holds_and_keep_their_layout()
@@ -31,7 +31,8 @@ public sealed class WindowResizeTests
             void RunFor(double seconds)
             {
                 double until = Raylib.GetTime() + seconds;
-                while (Raylib.GetTime() < until)
+                // the redraws are made on workers: give them time to land, within reason
+                while (Raylib.GetTime() < until || (graphics.PendingRedraws > 0 && Raylib.GetTime() < until + 20))
                 {
                     frames.Prepare(1f / 60f);
                     frames.Present();
@@ -49,9 +50,11 @@ public sealed class WindowResizeTests
             RunFor(RaylibGraphics.SettleSeconds + 0.2);
 
             Assert.Equal(1080, Raylib.GetRenderHeight());
-            // 1080 rows show 1.40625 pixels per world unit, where 720 rows had the plain pictures' 1
-            Assert.InRange(GpuWidth(atlas) / (float)atlasWidth, 1.39f, 1.42f);
-            Assert.InRange(GpuWidth(background) / (float)backgroundWidth, 1.39f, 1.42f);
+            // 1080 rows show 1.40625 pixels per world unit, where 720 rows showed 0.9375
+            Assert.InRange(GpuWidth(atlas) / (float)atlasWidth, 1.49f, 1.51f);
+            Assert.InRange(GpuWidth(background) / (float)backgroundWidth, 1.49f, 1.51f);
+            // the background as wide as the window shows it, not the whole picture's width
+            Assert.InRange(GpuWidth(background), 1920, 1920 * 1.02f);
             // same texture objects, same layout: sprites and bones that hold them need not know
             Assert.Same(layout, atlas.Atlas);
             Assert.Equal(uv, atlas.Atlas!.Regions.Select(r => r.Source));

@@ -14,13 +14,15 @@ public sealed class AtlasImage : IDisposable
 {
     public const int Padding = 2;
 
-    private AtlasImage(SKBitmap bitmap, AtlasLayout layout)
+    private readonly PixelBuffer _pixels;
+
+    private AtlasImage(PixelBuffer pixels, AtlasLayout layout)
     {
-        Bitmap = bitmap;
+        _pixels = pixels;
         Layout = layout;
     }
 
-    public SKBitmap Bitmap { get; }
+    public SKBitmap Bitmap => _pixels.Bitmap;
     public AtlasLayout Layout { get; }
     public IReadOnlyList<PackedRegion> Regions => Layout.Regions;
 
@@ -91,9 +93,8 @@ public sealed class AtlasImage : IDisposable
     private static AtlasImage Draw(AtlasLayout layout, List<(string Name, SvgPicture Picture)> pictures)
     {
         var byName = pictures.ToDictionary(p => p.Name, p => p.Picture, StringComparer.Ordinal);
-        // Zeroed (transparent) as allocated: fresh pages are zero already, so no pass over them, and
-        // pages that nothing is drawn on (an atlas's gaps) are never made resident.
-        var bitmap = new SKBitmap(new SKImageInfo(layout.Size.Width, layout.Size.Height, SKColorType.Rgba8888, SKAlphaType.Premul), SKBitmapAllocFlags.ZeroPixels);
+        var pixels = PixelBuffer.Rent(layout.Size.Width, layout.Size.Height);
+        var bitmap = pixels.Bitmap;
         // Pictures and their paddings never overlap, so each can be drawn on its own thread.
         Parallel.ForEach(layout.Regions, region =>
         {
@@ -106,7 +107,7 @@ public sealed class AtlasImage : IDisposable
             }
             ExtrudeEdges(bitmap, region.Source);
         });
-        return new AtlasImage(bitmap, layout);
+        return new AtlasImage(pixels, layout);
     }
 
     /// <summary>Copies the outermost rows and columns of <paramref name="r"/> outward into its padding.</summary>
@@ -134,5 +135,5 @@ public sealed class AtlasImage : IDisposable
         }
     }
 
-    public void Dispose() => Bitmap.Dispose();
+    public void Dispose() => _pixels.Dispose();
 }

@@ -3,20 +3,48 @@ using SkiaSharp;
 
 namespace Playhouse.Desktop.Graphics;
 
-/// <summary>A single SVG picture (a background or a localized picture) rasterised on its own bitmap.</summary>
+/// <summary>
+/// How a single picture is rasterised: <see cref="Scale"/> pixels per unit of its view box, and
+/// only the middle <see cref="VisibleWidth"/> of its width (a fraction), the part a window can show.
+/// </summary>
+public readonly record struct PictureTarget(float Scale, float VisibleWidth = 1f);
+
+/// <summary>
+/// A single SVG picture (a background or a localized picture) rasterised on its own bitmap, whole
+/// or only its middle part. <see cref="UOffset"/> and <see cref="UWidth"/> say which part of the
+/// picture's width the bitmap holds, as fractions of that width.
+/// </summary>
 public sealed class PictureImage : IDisposable
 {
-    private PictureImage(SKBitmap bitmap, Vector2 worldSize)
+    /// <summary>Rows of one strip when a large picture is drawn on several threads.</summary>
+    private const int StripRows = 256;
+
+    private readonly PixelBuffer _pixels;
+
+    private PictureImage(PixelBuffer pixels, Vector2 worldSize, PictureTarget target, float uOffset, float uWidth)
     {
-        Bitmap = bitmap;
+        _pixels = pixels;
         WorldSize = worldSize;
+        Target = target;
+        UOffset = uOffset;
+        UWidth = uWidth;
     }
 
-    public SKBitmap Bitmap { get; }
+    public SKBitmap Bitmap => _pixels.Bitmap;
     public Vector2 WorldSize { get; }
+    public PictureTarget Target { get; }
+    public float UOffset { get; }
+    public float UWidth { get; }
 
-    /// <summary>Rasterises the file at <paramref name="pixelScale"/> pixels per world unit; null (logged) when unreadable.</summary>
-    public static PictureImage? Build(string path, float pixelScale, Action<string> logError)
+    /// <summary>Rasterises the whole file at <paramref name="pixelScale"/> pixels per world unit; null (logged) when unreadable.</summary>
+    public static PictureImage? Build(string path, float pixelScale, Action<string> logError) =>
+        Build(path, _ => new PictureTarget(pixelScale), logError);
+
+    /// <summary>
+    /// Rasterises the file as <paramref name="target"/> asks for a picture of its world size; null
+    /// (logged) when unreadable. Large pictures are drawn in strips of rows, on as many threads.
+    /// </summary>
+    public static PictureImage? Build(string path, Func<Vector2, PictureTarget> target, Action<string> logError)
     {
         if (!File.Exists(path))
         {
@@ -26,17 +54,25 @@ public sealed class PictureImage : IDisposable
         var picture = SvgPictureCache.Get(path, logError);
         if (picture is null)
             return null;
-        var size = picture.PixelSize(pixelScale);
-        // Zeroed (transparent) as allocated: fresh pages are zero already, so no pass over them, and
-        // pages that nothing is drawn on (an atlas's gaps) are never made resident.
-        var bitmap = new SKBitmap(new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Premul), SKBitmapAllocFlags.ZeroPixels);
-        using (var canvas = new SKCanvas(bitmap))
+        var wanted = target(picture.WorldSize);
+        var full = picture.PixelSize(wanted.Scale);
+        int width = Math.Clamp((int)MathF.Ceiling(full.Width * Math.Clamp(wanted.VisibleWidth, 0f, 1f)), 1, full.Width);
+        // whole pixels either side, the same on both, so the middle stays in the middle
+        int left = (full.Width - width) / 2;
+        width = full.Width - 2 * left;
+        var pixels = PixelBuffer.Rent(width, full.Height);
+        var bitmap = pixels.Bitmap;
+        var whole = SKRect.Create(-left, 0, full.Width, full.Height);
+        int strips = (full.Height + StripRows - 1) / StripRows;
+        Parallel.For(0, strips, strip =>
         {
-            picture.Draw(canvas, SKRect.Create(size.Width, size.Height));
+            using var canvas = new SKCanvas(bitmap);
+            canvas.ClipRect(SKRect.Create(0, strip * StripRows, width, Math.Min(StripRows, full.Height - strip * StripRows)));
+            picture.Draw(canvas, whole);
             canvas.Flush();
-        }
-        return new PictureImage(bitmap, picture.WorldSize);
+        });
+        return new PictureImage(pixels, picture.WorldSize, wanted, left / (float)full.Width, width / (float)full.Width);
     }
 
-    public void Dispose() => Bitmap.Dispose();
+    public void Dispose() => _pixels.Dispose();
 }

@@ -36,12 +36,21 @@ public sealed class QuadRenderer
         foreach (ref readonly var c in commands)
         {
             uint id;
+            float uOffset = 0f, uWidth = 1f;
             if (c.Texture is null)
+            {
                 id = white;
-            else if (c.Texture.Handle is Texture2D gpu)
-                id = gpu.Id;
+            }
+            else if (c.Texture.Handle is GpuImage gpu)
+            {
+                id = gpu.Texture.Id;
+                uOffset = gpu.UOffset;
+                uWidth = gpu.UWidth;
+            }
             else
+            {
                 continue; // a placeholder or an unloaded texture: nothing to show yet
+            }
             if (id != current)
             {
                 if (current != 0)
@@ -51,7 +60,7 @@ public sealed class QuadRenderer
                 current = id;
                 calls++;
             }
-            Quad(in c);
+            Quad(in c, uOffset, uWidth);
         }
         if (current != 0)
         {
@@ -69,13 +78,14 @@ public sealed class QuadRenderer
         DrawCalls = calls;
     }
 
-    private static void Quad(in DrawCommand c)
+    /// <summary>One quad; its texture holds the part of the picture's width from <paramref name="uOffset"/>, <paramref name="uWidth"/> wide.</summary>
+    private static void Quad(in DrawCommand c, float uOffset, float uWidth)
     {
         var tint = c.Tint;
         float a = Math.Clamp(tint.A, 0f, 1f);
         Rlgl.Color4ub(Channel(tint.R * a), Channel(tint.G * a), Channel(tint.B * a), Channel(a));
         var uv = c.Source;
-        float u0 = uv.X, u1 = uv.X + uv.Width, v0 = uv.Y, v1 = uv.Y + uv.Height;
+        float u0 = (uv.X - uOffset) / uWidth, u1 = (uv.X + uv.Width - uOffset) / uWidth, v0 = uv.Y, v1 = uv.Y + uv.Height;
         Rlgl.TexCoord2f(u0, v1);
         Rlgl.Vertex2f(c.C0.X, c.C0.Y);
         Rlgl.TexCoord2f(u1, v1);

@@ -1,3 +1,5 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
 using Playhouse.Desktop.Text;
 using Playhouse.Platform.Core;
 using Playhouse.Platform.Rendering;
@@ -6,57 +8,133 @@ using Raylib_cs;
 namespace Playhouse.Desktop.Graphics;
 
 /// <summary>
-/// Pictures and texts for the window: SVGs are rasterised at the window's pixel scale, so the art is
-/// as sharp as the screen allows, then uploaded as raylib textures (kept in <see cref="Texture.Handle"/>).
-/// When the window settles at a height that puts a loaded picture's scale far off, the picture is
-/// rasterised again in place (<see cref="FollowWindowHeight"/>): same texture object, same atlas layout.
+/// Pictures and texts for the window: SVGs are rasterised at the window's own pixel scale (its
+/// height over the view's), so the art is as sharp as the screen shows it and no sharper, then
+/// uploaded as raylib textures (kept in <see cref="Texture.Handle"/> as a <see cref="GpuImage"/>).
+/// A background is drawn as large as it shows and only as wide as the window's shape lets it show.
+/// Pictures asked for ahead (<see cref="PrepareImage"/>) are rasterised on worker threads, so that
+/// loading them later costs the window's thread the upload alone. When the window settles at a size
+/// that puts a loaded picture's scale far off, the picture is rasterised again on a worker and put
+/// in place once done (<see cref="FollowWindow"/>): same texture object, same atlas layout.
 /// </summary>
-public sealed class RaylibGraphics(Log log) : IGraphicsBackend
+public sealed partial class RaylibGraphics(Log log) : IGraphicsBackend
 {
-    /// <summary>The view's height in world units, which a window's pixel height is measured against.</summary>
-    public const float ViewHeight = 2 * Camera.DefaultSize;
     /// <summary>A picture is rasterised again when its scale is off by more than this fraction.</summary>
     public const float RescaleTolerance = 0.1f;
-    /// <summary>Seconds a new window height must hold before pictures follow it, so dragging a window edge costs one redraw.</summary>
+    /// <summary>Seconds a new window size must hold before pictures follow it, so dragging a window edge costs one redraw.</summary>
     public const double SettleSeconds = 0.25;
+    /// <summary>Pictures made ahead that nothing has asked for after this long are dropped.</summary>
+    private const double PreparedSeconds = 10;
+    /// <summary>Backgrounds live in this folder: they fill the window's height (or width) and run off its sides.</summary>
+    private const string BackgroundFolder = "Bg";
+    /// <summary>A background is drawn this much wider than the window shows, a pixel or two for filtering at its edges.</summary>
+    private const float VisibleMargin = 0.01f;
 
-    private sealed class LoadedPicture(string source, float nominalScale, float scale, AtlasLayout? layout)
+    private sealed class LoadedPicture(string source, float nominalScale, AtlasLayout? layout, Vector2 worldSize, PictureTarget target)
     {
         public string Source { get; } = source;
         public float NominalScale { get; } = nominalScale;
         public AtlasLayout? Layout { get; } = layout;
-        public float Scale { get; set; } = scale;
+        public Vector2 WorldSize { get; } = worldSize;
+        public PictureTarget Target { get; set; } = target;
+        /// <summary>A redraw on a worker for another window size, put in place once done.</summary>
+        public Task<RasterJob>? Redraw { get; set; }
     }
 
+    private sealed record Prepared(Task<RasterJob> Job, int Width, int Height, double Since);
+
     private readonly Dictionary<Texture, LoadedPicture> _loaded = new();
-    private int _seenHeight = -1;
+    private readonly Dictionary<string, Prepared> _prepared = new(StringComparer.Ordinal);
+    private readonly List<Texture> _redrawn = new();
+    private readonly List<string> _expired = new();
+    private (int Width, int Height) _seen = (-1, -1);
     private double _seenSince;
-    private int _followedHeight = -1;
+    private (int Width, int Height) _followed = (-1, -1);
+    private bool _freedSinceTrim;
 
     public int ScreenWidth => Raylib.GetRenderWidth();
     public int ScreenHeight => Raylib.GetRenderHeight();
 
+    /// <summary>Pixels per world unit in a window of this size: its height over the view's height in world units.</summary>
+    public static float RasterScale(int windowWidth, int windowHeight)
+    {
+        var view = new Camera();
+        view.FitWindow(Math.Max(1, windowWidth), Math.Max(1, windowHeight));
+        return windowHeight / (2f * view.Size);
+    }
+
     /// <summary>
-    /// Pixels per world unit for a picture asked for at <paramref name="nominalScale"/> (2 for an "@2x"
-    /// resource): the window's own scale, but never below what the resource's name promises.
+    /// How a single picture of <paramref name="worldSize"/> is rasterised in a window of this size. A
+    /// background is shown filling the window's height at its own aspect (or its width, in a window
+    /// wider than the picture), so it is drawn at that size, and only its middle as wide as the window.
     /// </summary>
-    public static float RasterScale(int windowHeight, float nominalScale) => Math.Max(windowHeight / ViewHeight, nominalScale);
+    public static PictureTarget PictureTargetFor(bool background, Vector2 worldSize, int windowWidth, int windowHeight)
+    {
+        if (!background || worldSize.X <= 0 || worldSize.Y <= 0)
+            return new PictureTarget(RasterScale(windowWidth, windowHeight));
+        float scale = MathF.Max(windowHeight / worldSize.Y, windowWidth / worldSize.X);
+        float visible = windowWidth / (worldSize.X * scale);
+        return new PictureTarget(scale, MathF.Min(1f, visible + VisibleMargin));
+    }
+
+    private static bool IsBackground(string file) =>
+        Path.GetFileName(Path.GetDirectoryName(file)) == BackgroundFolder;
+
+    /// <summary>Starts rasterising the picture at <paramref name="sourcePath"/> on a worker, for this window's size.</summary>
+    public void PrepareImage(string sourcePath, float nominalScale)
+    {
+        int width = ScreenWidth, height = ScreenHeight;
+        if (_prepared.TryGetValue(sourcePath, out var already))
+        {
+            if (already.Width == width && already.Height == height)
+                return;
+            Drop(already);
+        }
+        var job = Task.Run(() => Draw(sourcePath, layout: null, width, height));
+        _prepared[sourcePath] = new Prepared(job, width, height, Raylib.GetTime());
+    }
+
+    /// <summary>False while a picture asked for ahead is still being rasterised.</summary>
+    public bool IsImageReady(string sourcePath) => !_prepared.TryGetValue(sourcePath, out var prepared) || prepared.Job.IsCompleted;
+
+    private static RasterJob Draw(string sourcePath, AtlasLayout? layout, int width, int height)
+    {
+        if (Directory.Exists(sourcePath))
+            return RasterJob.DrawAtlas(sourcePath, layout, RasterScale(width, height));
+        string file = sourcePath.EndsWith(".svg", StringComparison.Ordinal) ? sourcePath : sourcePath + ".svg";
+        bool background = IsBackground(file);
+        return RasterJob.DrawPicture(file, world => PictureTargetFor(background, world, width, height));
+    }
 
     public Texture? LoadImage(string sourcePath, string name, float nominalScale)
     {
-        float scale = RasterScale(ScreenHeight, nominalScale);
-        return Directory.Exists(sourcePath)
-            ? LoadAtlas(sourcePath, name, nominalScale, scale)
-            : LoadPicture(sourcePath + ".svg", name, nominalScale, scale);
+        int width = ScreenWidth, height = ScreenHeight;
+        RasterJob job;
+        if (_prepared.Remove(sourcePath, out var prepared) && prepared.Width == width && prepared.Height == height)
+        {
+            job = prepared.Job.GetAwaiter().GetResult();
+        }
+        else
+        {
+            if (prepared is not null)
+                Drop(prepared);
+            job = Draw(sourcePath, layout: null, width, height);
+        }
+        using (job)
+        {
+            foreach (var error in job.Errors)
+                log.Error(error);
+            if (job.Atlas is { } atlas)
+                return AtlasTexture(sourcePath, name, nominalScale, atlas);
+            if (job.Picture is { } picture)
+                return PictureTexture(sourcePath, name, nominalScale, picture);
+            return null;
+        }
     }
 
-    private Texture? LoadAtlas(string folder, string name, float nominalScale, float scale)
+    private Texture AtlasTexture(string folder, string name, float nominalScale, AtlasImage image)
     {
-        // RasterScale never goes below the nominal scale, so no redraw will be coarser than that.
-        using var image = AtlasImage.Build(folder, scale, nominalScale, log.Error);
-        if (image is null)
-            return null;
-        float w = image.Bitmap.Width, h = image.Bitmap.Height;
+        float w = image.Bitmap.Width, h = image.Bitmap.Height, scale = image.Layout.PixelScale;
         var regions = new AtlasRegion[image.Regions.Count];
         for (int i = 0; i < regions.Length; i++)
         {
@@ -67,87 +145,168 @@ public sealed class RaylibGraphics(Log log) : IGraphicsBackend
         {
             Atlas = new Atlas(name, regions),
             PixelScale = scale,
-            Handle = GpuTexture.Upload(image.Bitmap),
+            Handle = new GpuImage(GpuTexture.Upload(image.Bitmap)),
         };
-        _loaded[texture] = new LoadedPicture(folder, nominalScale, scale, image.Layout);
+        _loaded[texture] = new LoadedPicture(folder, nominalScale, image.Layout, Vector2.Zero, new PictureTarget(scale));
         return texture;
     }
 
-    private Texture? LoadPicture(string file, string name, float nominalScale, float scale)
+    private Texture PictureTexture(string source, string name, float nominalScale, PictureImage image)
     {
-        using var image = PictureImage.Build(file, scale, log.Error);
-        if (image is null)
-            return null;
         var texture = new Texture(name, (int)MathF.Round(image.WorldSize.X * nominalScale), (int)MathF.Round(image.WorldSize.Y * nominalScale))
         {
-            PixelScale = scale,
-            Handle = GpuTexture.Upload(image.Bitmap),
+            PixelScale = image.Target.Scale,
+            Handle = Upload(image),
         };
-        _loaded[texture] = new LoadedPicture(file, nominalScale, scale, layout: null);
+        _loaded[texture] = new LoadedPicture(source, nominalScale, layout: null, image.WorldSize, image.Target);
         return texture;
     }
+
+    private static GpuImage Upload(PictureImage image) => new(GpuTexture.Upload(image.Bitmap), image.UOffset, image.UWidth);
 
     private static int Nominal(float pixels, float nominalScale, float scale) => Math.Max(1, (int)MathF.Round(pixels * nominalScale / scale));
 
     /// <summary>
-    /// Call once per frame with the window's pixel height and the real time in seconds. Once a new
-    /// height has held for <see cref="SettleSeconds"/>, every loaded picture whose raster scale is
-    /// off by more than <see cref="RescaleTolerance"/> is rasterised again at the right one. Texts
-    /// follow by themselves: a text mesh asks for a new raster when its size on screen changes.
+    /// Call once per frame with the window's pixel size and the real time in seconds. Redraws that
+    /// have finished are put in place; once a new size has held for <see cref="SettleSeconds"/>, every
+    /// loaded picture whose raster is off by more than <see cref="RescaleTolerance"/> (or a background
+    /// that the window now shows wider) is rasterised again on a worker. Texts follow by themselves:
+    /// a text mesh asks for a new raster when its size on screen changes.
     /// </summary>
-    public void FollowWindowHeight(int height, double now)
+    public void FollowWindow(int width, int height, double now)
     {
-        if (height != _seenHeight)
+        PlaceRedraws();
+        ExpirePrepared(now);
+        TrimFreedMemory();
+        if ((width, height) != _seen)
         {
-            _seenHeight = height;
+            _seen = (width, height);
             _seenSince = now;
             return;
         }
-        if (height == _followedHeight || now - _seenSince < SettleSeconds)
+        if ((width, height) == _followed || now - _seenSince < SettleSeconds)
             return;
-        _followedHeight = height;
+        _followed = (width, height);
         foreach (var (texture, picture) in _loaded)
         {
-            float scale = RasterScale(height, picture.NominalScale);
-            if (MathF.Abs(scale / picture.Scale - 1f) > RescaleTolerance)
-                Rasterise(texture, picture, scale);
+            var wanted = picture.Layout is null
+                ? PictureTargetFor(IsBackground(picture.Source), picture.WorldSize, width, height)
+                : new PictureTarget(RasterScale(width, height));
+            if (!IsFarOff(picture.Target, wanted))
+                continue;
+            DropRedraw(picture);
+            var (source, layout) = (picture.Source, picture.Layout);
+            picture.Redraw = Task.Run(() => Draw(source, layout, width, height));
         }
     }
 
-    private void Rasterise(Texture texture, LoadedPicture picture, float scale)
+    /// <summary>Whether a raster made for <paramref name="have"/> should be made again for <paramref name="wanted"/>.</summary>
+    private static bool IsFarOff(PictureTarget have, PictureTarget wanted) =>
+        MathF.Abs(wanted.Scale / have.Scale - 1f) > RescaleTolerance
+        || wanted.VisibleWidth > have.VisibleWidth + VisibleMargin / 2
+        || wanted.VisibleWidth < have.VisibleWidth - RescaleTolerance;
+
+    private void PlaceRedraws()
     {
-        Texture2D fresh;
-        if (picture.Layout is { } layout)
+        foreach (var (texture, picture) in _loaded)
         {
-            using var image = AtlasImage.Redraw(picture.Source, layout, scale, log.Error);
-            if (image is null)
-                return;
-            fresh = GpuTexture.Upload(image.Bitmap);
+            if (picture.Redraw is { IsCompleted: true })
+                _redrawn.Add(texture);
         }
-        else
+        foreach (var texture in _redrawn)
         {
-            using var image = PictureImage.Build(picture.Source, scale, log.Error);
-            if (image is null)
-                return;
-            fresh = GpuTexture.Upload(image.Bitmap);
+            var picture = _loaded[texture];
+            using var job = picture.Redraw!.GetAwaiter().GetResult();
+            picture.Redraw = null;
+            foreach (var error in job.Errors)
+                log.Error(error);
+            GpuImage fresh;
+            if (job.Atlas is { } atlas)
+            {
+                fresh = new GpuImage(GpuTexture.Upload(atlas.Bitmap));
+                picture.Target = new PictureTarget(atlas.Layout.PixelScale);
+            }
+            else if (job.Picture is { } image)
+            {
+                fresh = Upload(image);
+                picture.Target = image.Target;
+            }
+            else
+            {
+                continue;
+            }
+            if (texture.Handle is GpuImage old)
+                GpuTexture.Free(old.Texture);
+            texture.Handle = fresh;
+            _freedSinceTrim = true;
         }
-        if (texture.Handle is Texture2D old)
-            GpuTexture.Free(old);
-        texture.Handle = fresh;
-        picture.Scale = scale;
+        _redrawn.Clear();
+    }
+
+    private void ExpirePrepared(double now)
+    {
+        foreach (var (source, prepared) in _prepared)
+        {
+            if (now - prepared.Since > PreparedSeconds)
+                _expired.Add(source);
+        }
+        foreach (var source in _expired)
+        {
+            Drop(_prepared[source]);
+            _prepared.Remove(source);
+        }
+        _expired.Clear();
+    }
+
+    /// <summary>Pixels made for nothing: freed when their worker is done with them.</summary>
+    private static void Drop(Prepared prepared) => prepared.Job.ContinueWith(static t => t.Result.Dispose(), TaskScheduler.Default);
+
+    private static void DropRedraw(LoadedPicture picture)
+    {
+        picture.Redraw?.ContinueWith(static t => t.Result.Dispose(), TaskScheduler.Default);
+        picture.Redraw = null;
     }
 
     public void Unload(Texture texture)
     {
-        if (texture.Handle is Texture2D gpu)
-            GpuTexture.Free(gpu);
+        if (texture.Handle is GpuImage gpu)
+            GpuTexture.Free(gpu.Texture);
         texture.Handle = null;
         texture.IsUnloaded = true;
-        _loaded.Remove(texture);
+        if (_loaded.Remove(texture, out var picture))
+        {
+            DropRedraw(picture);
+            _freedSinceTrim = true;
+        }
     }
+
+    /// <summary>
+    /// A software GL driver keeps its textures on the C heap, and the heap keeps what they freed:
+    /// after a scene's pictures go, that memory is handed back to the system, once, on the next frame.
+    /// </summary>
+    private void TrimFreedMemory()
+    {
+        if (!_freedSinceTrim || !OperatingSystem.IsLinux())
+            return;
+        _freedSinceTrim = false;
+        try
+        {
+            _ = MallocTrim(0);
+        }
+        catch (EntryPointNotFoundException)
+        {
+            // not glibc: its allocator has no trim to ask for
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "malloc_trim")]
+    private static partial int MallocTrim(nuint pad);
 
     /// <summary>Pictures loaded and not unloaded (texts aside).</summary>
     public int LoadedCount => _loaded.Count;
+
+    /// <summary>Redraws for another window size still being made.</summary>
+    public int PendingRedraws => _loaded.Values.Count(p => p.Redraw is not null);
 
     public RenderedText RenderText(in TextStyle style)
     {
@@ -155,7 +314,7 @@ public sealed class RaylibGraphics(Log log) : IGraphicsBackend
         var texture = new Texture("Text", image.Bitmap.Width, image.Bitmap.Height)
         {
             PixelScale = style.PixelScale,
-            Handle = GpuTexture.Upload(image.Bitmap),
+            Handle = new GpuImage(GpuTexture.Upload(image.Bitmap)),
         };
         return new RenderedText(texture, image.WorldSize, image.MissingGlyphs);
     }

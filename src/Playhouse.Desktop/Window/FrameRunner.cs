@@ -6,7 +6,7 @@ namespace Playhouse.Desktop.Window;
 
 /// <summary>
 /// One frame of the game in the window, in two halves. <see cref="Prepare"/> is the host's own work:
-/// window keys, the input snapshot, pictures following the window's height, one engine step, the
+/// window keys, the input snapshot, pictures following the window's size, one engine step, the
 /// draw list and its submission to raylib. <see cref="Present"/> shows the frame, waiting for vsync.
 /// </summary>
 public sealed class FrameRunner(GameWindow window, RaylibGraphics graphics)
@@ -29,7 +29,7 @@ public sealed class FrameRunner(GameWindow window, RaylibGraphics graphics)
         window.ComeForwardWhenAsked();
         Placement?.Follow(Raylib.GetTime());
         _input.Fill(Engine.Input);
-        graphics.FollowWindowHeight(Raylib.GetRenderHeight(), Raylib.GetTime());
+        graphics.FollowWindow(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), Raylib.GetTime());
         Engine.Step(deltaSeconds);
         Engine.BuildDrawList();
 

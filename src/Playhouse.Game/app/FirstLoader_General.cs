@@ -6,6 +6,8 @@ namespace Playhouse.Game;
 /// <summary>
 /// The start-up splash: uncovers the splash, counts the app start for the rating prompt, loads the
 /// settings and texts, reads the popup and menu images, covers the screen again and opens the menu.
+/// The popup and menu images are named ahead as the splash uncovers, so the host makes them while
+/// it shows; the splash background goes with the scene.
 /// </summary>
 public class FirstLoader_General : Component
 {
@@ -25,6 +27,9 @@ public class FirstLoader_General : Component
         // The first read of the language loads the settings and the text tables.
         _ = ConfigMain.CurrentLanguage;
         script_BackGroundController.GenerateBg();
+        SpriteTexturesController.ExceptionUnloadingTextures = Loading_General.KeptTextures();
+        Engine.Resources.PrepareImage(SpriteTexturesController.ScreenPath(SpriteTexturesController.AtlasPath + "/" + PopUpAtlas));
+        LoadingSceneController.PrepareLevelTexture(GAME_LIST.MainMenu);
         Invoke(nameof(Loading), CameraFadeController.timeCameraFade);
     }
 
@@ -37,4 +42,6 @@ public class FirstLoader_General : Component
     }
 
     public void StartGame() => Engine.Scenes.LoadScene(MenuScene);
+
+    protected override void OnDestroy() => script_BackGroundController?.FreeBg();
 }

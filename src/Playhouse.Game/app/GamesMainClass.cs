@@ -124,6 +124,7 @@ public class GamesMainClass : Component
             audio.SetVoiceAllow(false, 0f);
             audio.FadeOutAll();
         }
+        Loading_General.PrepareNextPass(GAME_LIST.SelectGame);
         CameraFadeController.Instance.CameraFadeIn(Object, nameof(OnButtonBackClickComplete));
     }
 
@@ -164,6 +165,7 @@ public class GamesMainClass : Component
             audio.SetVoiceAllow(false, CelebrationTime);
             audio.FadeOutAll(CelebrationTime);
         }
+        Loading_General.PrepareNextPass(NextGame());
         CameraFadeController.Instance.CameraFadeIn(CelebrationTime, Object, nameof(OnLoadNextLevel));
     }
 
@@ -210,9 +212,11 @@ public class GamesMainClass : Component
     /// <summary>The next game in play order; after the last one the first.</summary>
     private void AdvanceToNextGame()
     {
-        currentGame = GameFacts.Of(currentGame).Next;
+        currentGame = NextGame();
         Loading_General.GameToLoad = currentGame;
     }
+
+    private GAME_LIST NextGame() => GameFacts.Of(currentGame).Next;
 
     /// <summary>A whole number from <paramref name="rangeLow"/> to <paramref name="rangeHigh"/> - 1 that is not yet in the list: the games draw their distinct kinds with it.</summary>
     public int GenerateRndItem(List<int> tmp_list, int rangeLow, int rangeHigh)

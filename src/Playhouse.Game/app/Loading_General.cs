@@ -7,11 +7,17 @@ namespace Playhouse.Game;
 /// <summary>
 /// The loading screen between the level select and every game: it frees the last screen's images,
 /// fades its own background in, reads the destination's images and loads the destination. The
-/// statics say where the next pass goes; the level select and the games set them.
+/// statics say where the next pass goes; the level select and the games set them, and name the
+/// pass ahead (<see cref="PrepareNextPass"/>) when their fade out begins, so that its pictures are
+/// made while the screen fades. The two screens' pictures that every scene uses (the popups' and
+/// the boy's atlases) stay loaded from pass to pass; the loading background goes with the scene.
 /// </summary>
 public class Loading_General : Component
 {
     private const string DefaultScene = "MainMenu";
+    // The scene's own background, made ahead with the destination's pictures.
+    private const string LoadingBackground = "Images/Bg/Loading_Bg";
+    private static readonly string[] KeptAtlases = ["PopUp_Main", "Boy"];
 
     public static GAME_LIST gameToLoad;
     public static string sceneToLoad;
@@ -58,7 +64,38 @@ public class Loading_General : Component
 
     public static GAME_LIST LastLoadingGame => lastLoadingGame;
 
-    protected override void Awake() => SpriteTexturesController.removeAllTextures();
+    /// <summary>
+    /// Called as the fade out towards a pass to <paramref name="destination"/> begins: chooses what the
+    /// pass will load and lets the host make those pictures, and the loading background, meanwhile.
+    /// </summary>
+    public static void PrepareNextPass(GAME_LIST destination)
+    {
+        Engine.Resources.PrepareImage(SpriteTexturesController.ScreenPath(LoadingBackground));
+        LoadingSceneController.PrepareLevelTexture(destination);
+    }
+
+    /// <summary>The cache entries that survive a pass: the popups' and the boy's atlases, in either resolution.</summary>
+    public static string[] KeptTextures()
+    {
+        var kept = new List<string>();
+        foreach (var atlas in KeptAtlases)
+        {
+            var path = SpriteTexturesController.AtlasPath + "/" + atlas;
+            kept.Add(path);
+            kept.Add(path + Playhouse.Platform.Resources.ResourceLoader.DoubleResolutionSuffix);
+        }
+        return kept.ToArray();
+    }
+
+    protected override void Awake()
+    {
+        SpriteTexturesController.ExceptionUnloadingTextures = KeptTextures();
+        SpriteTexturesController.removeAllTextures();
+        // a way here that did not name the pass ahead
+        if (!LoadingSceneController.IsPrepared(gameToLoad)) LoadingSceneController.PrepareLevelTexture(gameToLoad);
+    }
+
+    protected override void OnDestroy() => backGroundController?.FreeBg();
 
     protected override void Start()
     {
@@ -74,7 +111,15 @@ public class Loading_General : Component
     private System.Collections.IEnumerator LoadingAfterFade()
     {
         yield return new WaitRealSeconds(CameraFadeController.timeCameraFade);
-        Loading();
+        if (sceneToLoad.Length == 0) sceneToLoad = DefaultScene;
+        // One picture a frame, each once its pixels are made: no frame stalls and the music streams on.
+        foreach (var (name, folder) in LoadingSceneController.TakeLevelTextures(gameToLoad))
+        {
+            while (!Engine.Resources.IsImageReady(folder + "/" + name)) yield return null;
+            SpriteTexturesController.LoadTexture(name, folder);
+            yield return null;
+        }
+        Engine.Scenes.LoadScene(sceneToLoad);
     }
 
     /// <summary>Reads the destination's images and loads it, while the loading background stays on screen.</summary>

@@ -22,17 +22,21 @@ public class BackGroundController : Component
     {
         if (pngName.Length == 0) return;
         var path = prefixPath + pngName[Engine.Random.Range(0, pngName.Length)];
-        if (texture is not null)
-        {
-            SpriteTexturesController.removeTexture(texture);
-            texture = null;
-        }
+        FreeBg();
         var loaded = SpriteTexturesController.LoadTextureForScreen(path);
         if (loaded is null) return;
         texture = loaded;
         FitView();
         var renderer = GetComponent<Renderer>();
         if (renderer is not null) renderer.Material = new Material(loaded.Name, loaded);
+    }
+
+    /// <summary>Frees the background shown, if any; the object shows nothing until the next <see cref="GenerateBg"/>.</summary>
+    public void FreeBg()
+    {
+        if (texture is null) return;
+        SpriteTexturesController.removeTexture(texture);
+        texture = null;
     }
 
     public void OnViewChanged() => FitView();

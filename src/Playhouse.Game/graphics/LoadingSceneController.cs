@@ -5,10 +5,21 @@ namespace Playhouse.Game;
 /// <summary>
 /// Reads a destination's atlases and backgrounds into the texture cache before its scene loads, so
 /// its objects find them there. For the puzzles it also draws which puzzles this visit offers: the
-/// puzzle game keeps only those whose atlas is loaded.
+/// puzzle game keeps only those whose atlas is loaded. The way to a destination names it ahead
+/// (<see cref="PrepareLevelTexture"/>) as its fade begins: what it will load is chosen then, and
+/// the host makes the pictures off the frame while the screen fades.
 /// </summary>
 public static class LoadingSceneController
 {
+    private static GAME_LIST? preparedLevel;
+    private static List<(string Name, string Folder)> preparedTextures = new();
+
+    static LoadingSceneController() => StaticState.Register("LoadingSceneController", static () =>
+    {
+        preparedLevel = null;
+        preparedTextures = new();
+    });
+
     private const string AtlasFolder = "Images/Atlas";
     private const string BackgroundFolder = "Images/Bg";
     // A puzzle visit holds one atlas per round (four) and the shared parts' atlas.
@@ -59,6 +70,34 @@ public static class LoadingSceneController
     /// <summary>Loads the atlases and backgrounds of <paramref name="level"/> into the texture cache.</summary>
     public static void LoadLevelTexture(GAME_LIST level)
     {
+        foreach (var (name, folder) in TakeLevelTextures(level)) SpriteTexturesController.LoadTexture(name, folder);
+    }
+
+    /// <summary>
+    /// Chooses what <see cref="LoadLevelTexture"/> will load for <paramref name="level"/> (the
+    /// puzzles drawn for the visit among it) and lets the host start making those pictures now.
+    /// </summary>
+    public static void PrepareLevelTexture(GAME_LIST level)
+    {
+        preparedTextures = ChooseLevelTextures(level);
+        preparedLevel = level;
+        foreach (var (name, folder) in preparedTextures) Engine.Resources.PrepareImage(SpriteTexturesController.ScreenPath(folder + "/" + name));
+    }
+
+    /// <summary>Whether the next pass to <paramref name="level"/> has been chosen ahead.</summary>
+    public static bool IsPrepared(GAME_LIST level) => preparedLevel == level;
+
+    /// <summary>The atlases, then the backgrounds, that a pass to <paramref name="level"/> loads: those chosen ahead, or chosen now.</summary>
+    public static List<(string Name, string Folder)> TakeLevelTextures(GAME_LIST level)
+    {
+        var textures = preparedLevel == level ? preparedTextures : ChooseLevelTextures(level);
+        preparedLevel = null;
+        preparedTextures = new();
+        return textures;
+    }
+
+    private static List<(string Name, string Folder)> ChooseLevelTextures(GAME_LIST level)
+    {
         var prefix = GetLevelResourcesPrefix(level);
         var atlases = GetTextureToLoad(AtlasFolder, prefix);
         var backgrounds = GetTextureToLoad(BackgroundFolder, prefix);
@@ -81,8 +120,10 @@ public static class LoadingSceneController
             RemoveFirstContaining(atlases, "MainMenu_Main");
             RemoveFirstContaining(backgrounds, "MainMenu_Bg");
         }
-        foreach (var atlas in atlases) SpriteTexturesController.LoadTexture(atlas, AtlasFolder);
-        foreach (var background in backgrounds) SpriteTexturesController.LoadTexture(background, BackgroundFolder);
+        var textures = new List<(string Name, string Folder)>(atlases.Count + backgrounds.Count);
+        foreach (var atlas in atlases) textures.Add((atlas, AtlasFolder));
+        foreach (var background in backgrounds) textures.Add((background, BackgroundFolder));
+        return textures;
     }
 
     private static void RemoveFirstContaining(List<string> names, string part)

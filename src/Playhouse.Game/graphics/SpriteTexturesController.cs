@@ -66,6 +66,9 @@ public class SpriteTexturesController : Component
 
     public static Texture? LoadTexture(SceneObject curObject) => LoadTexture(curObject, AtlasPath);
 
+    /// <summary>The form of a picture's path that this screen loads first: the "@2x" one on a screen taller than 768 pixels.</summary>
+    public static string ScreenPath(string path) => IsDoubleResolutionScreen ? path + ResourceLoader.DoubleResolutionSuffix : path;
+
     /// <summary>On a screen taller than 768 pixels the "@2x" form is tried first, then the plain one.</summary>
     public static Texture? LoadTextureForScreen(string path)
     {

@@ -81,6 +81,7 @@ public class LevelSelect_General : Component
         isSceneChange = true;
         Loading_General.GameToLoad = game.SelfGameType;
         Loading_General.FirstLoadingGame = game.SelfGameType;
+        Loading_General.PrepareNextPass(game.SelfGameType);
         AudioController.instance?.PlaySoundEffect(SOUND_TYPE.Button_Play);
         AudioController.instance?.FadeOutAll();
         CameraFadeController.Instance.CameraFadeIn(0f, Object, nameof(OnSelectGameComplete));

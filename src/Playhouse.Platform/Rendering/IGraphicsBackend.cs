@@ -46,6 +46,15 @@ public interface IGraphicsBackend
     /// </summary>
     Texture? LoadImage(string sourcePath, string name, float nominalScale);
 
+    /// <summary>
+    /// A hint that <see cref="LoadImage"/> will soon be asked for this source: a host may make its
+    /// pixels ahead, off the frame. Loading it later gives the same picture either way.
+    /// </summary>
+    void PrepareImage(string sourcePath, float nominalScale) { }
+
+    /// <summary>False while a picture hinted at by <see cref="PrepareImage"/> is still being made, so loading it now would wait.</summary>
+    bool IsImageReady(string sourcePath) => true;
+
     /// <summary>Frees the GPU memory of a texture this backend made.</summary>
     void Unload(Texture texture);
 

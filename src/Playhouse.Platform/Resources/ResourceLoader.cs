@@ -64,6 +64,20 @@ public sealed class ResourceLoader(string root, IGraphicsBackend graphics, IAudi
         return graphics.LoadImage(source, name, scale);
     }
 
+    /// <summary>Lets the host make a picture's pixels ahead, off the frame, for a <see cref="LoadImage"/> soon after.</summary>
+    public void PrepareImage(string path)
+    {
+        var source = ImageSource(path, out var scale);
+        if (source is not null && (Directory.Exists(source) || File.Exists(source + ".svg"))) graphics.PrepareImage(source, scale);
+    }
+
+    /// <summary>False while a picture asked for ahead is still being made (loading it now would wait for it).</summary>
+    public bool IsImageReady(string path)
+    {
+        var source = ImageSource(path, out _);
+        return source is null || graphics.IsImageReady(source);
+    }
+
     private string? ImageSource(string path, out float scale)
     {
         scale = 1f;

@@ -63,7 +63,7 @@ public class SceneRouteTests
     }
 
     [Fact]
-    public void A_game_is_reached_through_the_loading_scene_which_empties_the_cache_and_preloads_the_game()
+    public void A_game_is_reached_through_the_loading_scene_which_empties_the_cache_but_for_the_popups_and_the_boy_and_preloads_the_game()
     {
         using var host = HeadlessHost.Start(RepositoryFolder.Assets);
         host.LoadScene(FirstScene);
@@ -80,12 +80,13 @@ public class SceneRouteTests
         var menuBackground = SpriteTexturesController.GetLoadedTexture("Images/Bg/MainMenu_Bg");
         host.LoadScene("Loading");
 
-        Assert.Empty(Cached());
+        // every screen shows the popups' atlas and most the boy: those are kept from pass to pass
+        Assert.Equal(["Images/Atlas/Boy", "Images/Atlas/PopUp_Main"], Cached());
         Assert.True(menuBackground!.IsUnloaded);
         host.Step();
         Assert.True(AudioController.isCanPlaySfx && AudioController.isCanPlayVoice, "the loading scene did not allow sounds again");
         Assert.Same(audio, AudioController.instance);
-        Assert.Equal(["Images/Bg/Loading_Bg"], Cached());
+        Assert.Equal(["Images/Atlas/Boy", "Images/Atlas/PopUp_Main", "Images/Bg/Loading_Bg"], Cached());
         Assert.NotNull(HostDrawn.Find("Loading_Bg"));
         Assert.True(CoverAlpha > 0.9f, "the loading screen starts covered");
         host.StepSeconds(0.5f);
@@ -99,6 +100,7 @@ public class SceneRouteTests
         Assert.Contains("Images/Atlas/Fishing_Main", cached);
         Assert.Contains("Images/Bg/Fishing_Bg", cached);
         Assert.DoesNotContain("Images/Bg/MainMenu_Bg", cached); // the menu's pictures went with the cache
+        Assert.DoesNotContain("Images/Bg/Loading_Bg", cached); // and the loading screen's with its scene
     }
 
     [Fact]

@@ -34,7 +34,6 @@ internal static class LoadingPassBench
         ("MainMenu", GAME_LIST.MainMenu), ("LevelSelect", GAME_LIST.SelectGame), ("Bedroom", GAME_LIST.Bedroom), ("Fishing", GAME_LIST.Fishing),
         ("Classroom", GAME_LIST.ClassRoom),
         ("Bugs", GAME_LIST.Bugs),
-        ("Butterfly_Flowers", GAME_LIST.Butterfly),
         ("CabinetToys", GAME_LIST.CabinetToys),
         ("Puzzle_Building", GAME_LIST.PuzzleBuilding),
         ("Orchard", GAME_LIST.Orchard),

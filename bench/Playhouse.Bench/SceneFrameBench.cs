@@ -31,8 +31,6 @@ public static class SceneFrameBench
         ("Fishing", GAME_LIST.Fishing, null),
         // Animals coming out of the mounds, the boy, the numbers: busier than fishing in draw commands.
         ("Bedroom", GAME_LIST.Bedroom, null),
-        // The butterflies flying about the flowers, the boy with his net, the crow passing.
-        ("Butterfly_Flowers", GAME_LIST.Butterfly, null),
         // The fourth difficulty's set: up to fourteen bugs.
         ("Bugs", GAME_LIST.Bugs, static () => Engine.World.FindFirst<Bugs_General>()!.difficultyLevel = 3),
         // The fourth difficulty's fall: six to nine toys.

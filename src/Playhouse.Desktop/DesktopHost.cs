@@ -109,6 +109,8 @@ public sealed class DesktopHost
         bool counted = _options.Frames > 0;
         // A script plays the game whatever window has the focus, and counts its waits in fixed frames.
         bool scripted = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(InputScript.EnvironmentVariable));
+        // A real run keeps to the display's pace; a counted one runs as fast as it can.
+        var pacer = counted ? null : new FramePacer();
         int frame = 0;
         // The game hears the window's close request and asks before it quits; the rig preview has nobody to ask.
         while (!_quit && !(_options.PreviewRig is not null && window.CloseRequested))
@@ -119,6 +121,7 @@ public sealed class DesktopHost
                 StayAway(window, frames);
                 continue;
             }
+            pacer?.Update();
             float dt = counted || scripted || frames.SkipNextFrameTime ? FixedFrameTime : Math.Min(Raylib.GetFrameTime(), LongestFrame);
             frames.SkipNextFrameTime = false;
             frames.Prepare(dt);

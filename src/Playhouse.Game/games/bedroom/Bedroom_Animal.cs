@@ -68,6 +68,8 @@ public class Bedroom_Animal : Component
 
     public actionAnimalDelegate? OnAnimalVisible;
     public actionAnimalDelegate? OnAnimalDestroy;
+    /// <summary>Takes an animal that has walked off the screen as a spare; without it such an animal is destroyed.</summary>
+    public actionAnimalDelegate? OnAnimalLeftView;
     /// <summary>The body on a child object, with the clips and tags above (editor-set).</summary>
     public BoneAnimation? selfAnim;
     /// <summary>The shadow on the ground (editor-set).</summary>
@@ -186,7 +188,16 @@ public class Bedroom_Animal : Component
             isTail = false;
             OnAnimalVisible?.Invoke(Object);
         }
-        if (RowWalk.HasLeftView(selfAnim.Object.Position.X, width, moveDirection)) RemoveSelf();
+        if (!RowWalk.HasLeftView(selfAnim.Object.Position.X, width, moveDirection)) return;
+        if (OnAnimalLeftView is { } leave) leave(Object);
+        else RemoveSelf();
+    }
+
+    /// <summary>A spare taken back: it faces the way its template does, ready to be set walking like a new animal.</summary>
+    public void WalkAgain(SceneObject template)
+    {
+        isMove = true;
+        Object.LocalScale = template.LocalScale;
     }
 
     // ---- clips ----

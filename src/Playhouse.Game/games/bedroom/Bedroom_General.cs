@@ -29,6 +29,9 @@ public class Bedroom_General : GamesMainClass
     public BoyController? script_BoyController;
     public TouchableObjectController? script_TouchableObjectController;
     public int levelNum;
+    // Animals that walked off the screen, by the template they were made from, to walk in again.
+    private readonly WalkerPool<SceneObject> spareAnimals = new();
+    private readonly Dictionary<SceneObject, SceneObject> templateOf = new();
 
     protected override void Start()
     {
@@ -69,14 +72,24 @@ public class Bedroom_General : GamesMainClass
     {
         var template = GetAnimalType();
         if (template is null) return null;
-        var animal = SceneObject.Instantiate(template).GetComponent<Bedroom_Animal>();
-        if (animal is null) return null;
+        var animal = spareAnimals.Take(template)?.GetComponent<Bedroom_Animal>();
+        if (animal is null)
+        {
+            animal = SceneObject.Instantiate(template).GetComponent<Bedroom_Animal>();
+            if (animal is null) return null;
+            animal.OnAnimalVisible = OnAnimalVisible;
+            animal.OnAnimalDestroy = OnAnimalDestroy;
+            animal.OnAnimalLeftView = OnAnimalLeftView;
+            templateOf[animal.Object] = template;
+        }
+        else
+        {
+            animal.WalkAgain(template);
+        }
         animal.MoveSpeed = speed;
         animal.MoveDirection = direction;
         animal.StartPos = startPos;
         animal.DistanceDetween = distanceDetween;
-        animal.OnAnimalVisible = OnAnimalVisible;
-        animal.OnAnimalDestroy = OnAnimalDestroy;
         if (animal.selfAnim is not null) script_TouchableObjectController?.AddWatchObject(animal.selfAnim.Object);
         return animal;
     }
@@ -118,6 +131,16 @@ public class Bedroom_General : GamesMainClass
     {
         var body = animal.GetComponent<Bedroom_Animal>()?.selfAnim;
         if (body is not null) script_TouchableObjectController?.RemoveWatchObject(body.Object);
+        templateOf.Remove(animal);
+    }
+
+    /// <summary>An animal that walked off the screen waits, asleep, to walk in again as one of its kind.</summary>
+    public void OnAnimalLeftView(SceneObject animal)
+    {
+        var body = animal.GetComponent<Bedroom_Animal>()?.selfAnim;
+        if (body is not null) script_TouchableObjectController?.RemoveWatchObject(body.Object);
+        if (templateOf.TryGetValue(animal, out var template)) spareAnimals.Give(template, animal);
+        else SceneObject.Destroy(animal);
     }
 
     // ---- taps ----

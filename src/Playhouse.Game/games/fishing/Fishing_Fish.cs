@@ -1,5 +1,6 @@
 using System.Numerics;
 using Playhouse.Platform.Core;
+using Playhouse.Platform.Objects;
 using Playhouse.Platform.Tweens;
 
 namespace Playhouse.Game;
@@ -76,6 +77,14 @@ public class Fishing_Fish : Fishing_FishMain
     {
         if (SelfAnim?[CLIP_SWIM] is not { } swim) return;
         swim.Speed = (int)(swim.Speed * Engine.Random.Range(0.85f, 1.15f));
+    }
+
+    /// <summary>A spare taken back bobs about its new start again, as a new fish does.</summary>
+    public override void SwimAgain(SceneObject template)
+    {
+        base.SwimAgain(template);
+        isFluctuations = true;
+        curFluctuationShift = 0f;
     }
 
     public void OnInit()

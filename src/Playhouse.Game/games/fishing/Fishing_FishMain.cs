@@ -9,7 +9,8 @@ namespace Playhouse.Game;
 /// <summary>
 /// A fish of the sea, catchable or in the background: it swims in a straight line at a constant
 /// speed, says once when it is about to come into view (so its owner can add the next fish of the
-/// row behind it), and destroys itself when it has left the screen on the far side. A fish put
+/// row behind it), and when it has left the screen on the far side goes back to its owner's spares
+/// (<see cref="OnFishLeftView"/>), or is destroyed when its owner keeps none. A fish put
 /// back in the water takes fright: a quarter-second dash at thirteen times its speed, with a splash
 /// and a sound. Owners set the speed, then the direction, then the start position.
 /// </summary>
@@ -28,6 +29,8 @@ public class Fishing_FishMain : touchableItem
 
     public actionFishDelegate? OnFishVisible;
     public actionFishDelegate? OnFishDestroy;
+    /// <summary>Takes a fish that has swum off the screen as a spare; without it such a fish is destroyed.</summary>
+    public actionFishDelegate? OnFishLeftView;
     public SceneObject? _template_Fright;
     public SceneObject? _frightGO;
     public Vector3 startPos;
@@ -194,7 +197,23 @@ public class Fishing_FishMain : touchableItem
             isTail = false;
             OnFishVisible?.Invoke(Object);
         }
-        if (RowWalk.HasLeftView(x, width, moveDirection)) SceneObject.Destroy(Object);
+        if (!RowWalk.HasLeftView(x, width, moveDirection)) return;
+        if (OnFishLeftView is { } leave) leave(Object);
+        else SceneObject.Destroy(Object);
+    }
+
+    /// <summary>
+    /// A spare taken back: its dash and its splash are over and it faces the way its template
+    /// does, ready for its owner to set its speed, direction and start as for a new fish.
+    /// </summary>
+    public virtual void SwimAgain(SceneObject template)
+    {
+        SceneObject.Destroy(_frightGO);
+        _frightGO = null;
+        isFright = false;
+        isSpeedIncrease = false;
+        isMove = true;
+        Object.LocalScale = template.LocalScale;
     }
 
     protected override void OnDestroy()

@@ -7,7 +7,8 @@ namespace Playhouse.Game;
 /// <summary>
 /// Keeps three rows of background fish swimming behind the catchable ones, each row its own size
 /// and speed, each fish at a slightly different height. Every row adds a fish behind its last one
-/// as that one nears the screen, so the rows never run dry.
+/// as that one nears the screen, so the rows never run dry; a fish that has swum off the screen
+/// is kept asleep and swims in again as a later one.
 /// </summary>
 public class Fishing_FishShadowGenerator : Component
 {
@@ -18,6 +19,8 @@ public class Fishing_FishShadowGenerator : Component
     public SceneObject? template_FishShadow;
     public SceneObject? containerGO;
     public List<SceneObject> list_FishShadow = new();
+    // One kind of background fish: no key tells them apart.
+    private readonly WalkerPool<bool> spareFish = new();
 
     protected override void Start() => GenerateStartFish();
 
@@ -44,15 +47,26 @@ public class Fishing_FishShadowGenerator : Component
 
     public Fishing_FishShadow AddFish(Vector3 startPos, int direction, float distanceDetween, float speed, float scale)
     {
-        var obj = SceneObject.Instantiate(template_FishShadow!, containerGO);
-        var fish = obj.GetComponent<Fishing_FishShadow>()!;
+        var obj = spareFish.Take(true);
+        Fishing_FishShadow fish;
+        if (obj is null)
+        {
+            obj = SceneObject.Instantiate(template_FishShadow!, containerGO);
+            fish = obj.GetComponent<Fishing_FishShadow>()!;
+            fish.OnFishVisible = OnFishVisible;
+            fish.OnFishDestroy = OnFishDestroy;
+            fish.OnFishLeftView = OnFishLeftView;
+        }
+        else
+        {
+            fish = obj.GetComponent<Fishing_FishShadow>()!;
+            fish.SwimAgain(template_FishShadow!);
+        }
         fish.moveSpeed = speed;
         fish.MoveDirection = direction;
         fish.StartPos = startPos;
         fish.distanceDetween = distanceDetween;
         fish.SelfScale = scale;
-        fish.OnFishVisible = OnFishVisible;
-        fish.OnFishDestroy = OnFishDestroy;
         list_FishShadow.Add(obj);
         return fish;
     }
@@ -65,4 +79,10 @@ public class Fishing_FishShadowGenerator : Component
     }
 
     public void OnFishDestroy(SceneObject self) => list_FishShadow.Remove(self);
+
+    public void OnFishLeftView(SceneObject self)
+    {
+        list_FishShadow.Remove(self);
+        spareFish.Give(true, self);
+    }
 }

@@ -47,6 +47,7 @@ public partial class Fishing_General : GamesMainClass
     public SceneObject? fishInAquarium;
     public MovingObjectController? script_MovingObjectController;
     public List<Fishing_FishType> list_FishingWantType = new();
+    private readonly WalkerPool<(FIGURES, COLORS)> spareFish = new();
     public List<Fishing_FishType> list_FishingWant = new();
     public int MAX_RAUND_NUM = 4;
     public int MAX_WRONG_ANSWER = 2;
@@ -154,23 +155,44 @@ public partial class Fishing_General : GamesMainClass
     public Fishing_Fish AddFish(Vector3 startPos, int direction, float distanceDetween, float speed)
     {
         var type = GetAddFishtype();
-        var template = type.selfFigures switch
+        var template = TemplateOf(type.selfFigures)!;
+        var fish = spareFish.Take((type.selfFigures, type.selfColors))?.GetComponent<Fishing_Fish>();
+        if (fish is null)
         {
-            FIGURES.square => template_FishSquare,
-            FIGURES.triangle => template_FishTriangle,
-            FIGURES.circle => template_FishRound,
-            _ => template_FishThombus,
-        };
-        var fish = SceneObject.Instantiate(template!).GetComponent<Fishing_Fish>()!;
+            fish = SceneObject.Instantiate(template).GetComponent<Fishing_Fish>()!;
+            fish.OnFishVisible = OnFishVisible;
+            fish.OnFishDestroy = OnFishDestroy;
+            fish.OnFishLeftView = OnFishLeftView;
+            fish.SelfFishType = type;
+        }
+        else
+        {
+            fish.SwimAgain(template);
+            // dressed in this kind's colours already; the kind may be this round's equal of its last one
+            fish.selfFishType = type;
+        }
         fish.moveSpeed = speed;
         fish.MoveDirection = direction;
         fish.StartPos = startPos;
         fish.distanceDetween = distanceDetween;
-        fish.OnFishVisible = OnFishVisible;
-        fish.OnFishDestroy = OnFishDestroy;
-        fish.SelfFishType = type;
         Mover.AddObjectToList(fish.Object);
         return fish;
+    }
+
+    private SceneObject? TemplateOf(FIGURES figure) => figure switch
+    {
+        FIGURES.square => template_FishSquare,
+        FIGURES.triangle => template_FishTriangle,
+        FIGURES.circle => template_FishRound,
+        _ => template_FishThombus,
+    };
+
+    /// <summary>A fish that swam off the screen waits, asleep, to swim in again as the same kind.</summary>
+    public void OnFishLeftView(SceneObject self)
+    {
+        Mover.RemoveObjectFromList(self);
+        var type = self.GetComponent<Fishing_Fish>()!.selfFishType!;
+        spareFish.Give((type.selfFigures, type.selfColors), self);
     }
 
     /// <summary>A row's last fish nears the screen: the next one joins the row behind it, at the row's own height.</summary>

@@ -10,7 +10,7 @@ public class FishSwimTests
     [Theory]
     [InlineData(1)]
     [InlineData(-1)]
-    public void A_fish_placed_off_screen_behind_its_way_calls_for_the_next_once_and_destroys_itself_past_the_far_side(int direction)
+    public void A_fish_placed_off_screen_behind_its_way_calls_for_the_next_once_and_goes_to_sleep_as_a_spare_past_the_far_side(int direction)
     {
         using var stage = new FishingStage(voices: false);
         var game = stage.Game;
@@ -31,8 +31,16 @@ public class FishSwimTests
             next = stage.Mover.GetListGO()![^1].GetComponent<Fishing_Fish>();
             nextWasTail = next!.IsTail;
         };
+        var (left, asleep) = (false, false);
+        var giveBack = fish.OnFishLeftView!;
+        fish.OnFishLeftView = self =>
+        {
+            left = true;
+            giveBack(self);
+            asleep = !self.ActiveSelf && !self.IsDestroyedOrPending;
+        };
         var (x, width) = (0f, 0f);
-        while (!fish.Object.IsDestroyedOrPending)
+        while (!left)
         {
             stage.Host.Step();
             (x, width) = (fish.Object.Position.X, fish.SelfBounds.Size.X);
@@ -51,7 +59,36 @@ public class FishSwimTests
         // Gone once its near edge, at its full width, has passed the far side.
         Assert.True(direction * x - width > half, $"gone at x {x}");
         Assert.True(direction * x - Step - width <= half + 2f, $"gone late, at x {x}");
+        Assert.True(asleep, "the fish was not kept asleep");
         Assert.DoesNotContain(fish.Object, stage.Mover.GetListGO()!);
+    }
+
+    [Fact]
+    public void A_spare_swims_in_again_as_a_fish_of_its_kind_would_that_is_new()
+    {
+        using var stage = new FishingStage(voices: false);
+        var game = stage.Game;
+        var half = FishingStage.HalfView;
+        var fish = game.AddFish(new Vector3(-(half + 200f), 250f, -7f), 1, 550f, 12f);
+        fish.OnFishVisible = _ => { };
+        var kind = fish.SelfFishType!;
+        fish.IsFright = true;
+        Assert.True(stage.Host.StepUntil(() => !fish.Object.ActiveSelf, 10f), "the fish never left");
+
+        // the next fish of its kind is that one, woken; it swims the other way from its row's start
+        Fishing_Fish again;
+        var tries = 0;
+        do again = game.AddFish(new Vector3(half + 200f, 100f, -7f), -1, 550f, 3f);
+        while (!Equals(again.SelfFishType, kind) && ++tries < 20);
+        Assert.Same(fish, again);
+        Assert.True(fish.Object.ActiveSelf);
+        Assert.Equal((-3f, -1), (fish.moveSpeed, MathF.Sign(fish.Object.LocalScale.X)));
+        Assert.Equal(MathF.Abs(fish.Object.LocalScale.X), MathF.Abs(game.template_FishRound!.LocalScale.X), 0.001f);
+        Assert.True(fish.IsTail);
+        Assert.False(fish.isFright || fish.isSpeedIncrease);
+        Assert.Equal(0f, fish.curFluctuationShift);
+        Assert.Equal(new Vector3(half + 200f, 100f, -7f), fish.Object.Position);
+        Assert.Contains(fish.Object, stage.Mover.GetListGO()!);
     }
 
     [Fact]
@@ -62,7 +99,7 @@ public class FishSwimTests
         var calls = 0;
         fish.OnFishVisible = _ => calls++;
         Assert.False(fish.IsTail);
-        Assert.True(stage.Host.StepUntil(() => fish.Object.IsDestroyedOrPending, 10f), "the fish never left");
+        Assert.True(stage.Host.StepUntil(() => !fish.Object.ActiveSelf, 10f), "the fish never left");
         Assert.Equal(0, calls);
     }
 
@@ -141,7 +178,7 @@ public class FishSwimTests
         var frames = (int)(seconds / stage.Host.FrameTime);
         var lowest = float.MaxValue;
         var highest = float.MinValue;
-        for (var i = 0; i < frames && !fish.Object.IsDestroyedOrPending; i++)
+        for (var i = 0; i < frames && fish.Object.ActiveSelf; i++)
         {
             stage.Host.Step();
             var shift = fish.curFluctuationShift;
@@ -159,9 +196,12 @@ public class FishSwimTests
         using var stage = new FishingStage(voices: false);
         var game = stage.Game;
         stage.WaitForRound(1);
-        var speeds = stage.SeaFish().ToDictionary(f => f, f => f.moveSpeed);
+        // a fish is the same one while it keeps its start: one that swam off and in again is another
+        var speeds = stage.SeaFish().ToDictionary(f => (f, f.StartPos), f => f.moveSpeed);
         stage.CatchUntilLeft(0);
-        foreach (var (fish, speed) in speeds.Where(p => !p.Key.Object.IsDestroyedOrPending && p.Key.Object != game.fishInAquarium))
+        // the race is the sea's: caught fish sit in the aquarium
+        var sea = stage.Mover.GetListGO()!;
+        foreach (var ((fish, _), speed) in speeds.Where(p => sea.Contains(p.Key.f.Object) && p.Key.f.StartPos == p.Key.StartPos))
         {
             Assert.Equal(speed * 5f, fish.moveSpeed, 0.001f);
             Assert.True(fish.isSpeedIncrease);
@@ -169,7 +209,7 @@ public class FishSwimTests
         var born = new List<SceneObject>();
         Assert.True(stage.Host.StepUntil(() =>
         {
-            born = stage.SeaFish().Where(f => !speeds.ContainsKey(f)).Select(f => f.Object).ToList();
+            born = stage.SeaFish().Where(f => !speeds.ContainsKey((f, f.StartPos))).Select(f => f.Object).ToList();
             return born.Count > 0;
         }, 4f), "no fish was born while they raced");
         Assert.All(born, o => Assert.Equal(5f, MathF.Abs(o.GetComponent<Fishing_Fish>()!.moveSpeed) / (1.5f - 0.15f * (2 - Row(o))), 0.001f));

@@ -119,7 +119,7 @@ public class Loading_General : Component
             SpriteTexturesController.LoadTexture(name, folder);
             yield return null;
         }
-        Engine.Scenes.LoadScene(sceneToLoad);
+        HandOver();
     }
 
     /// <summary>Reads the destination's images and loads it, while the loading background stays on screen.</summary>
@@ -127,6 +127,11 @@ public class Loading_General : Component
     {
         if (sceneToLoad.Length == 0) sceneToLoad = DefaultScene;
         LoadingSceneController.LoadLevelTexture(gameToLoad);
+        HandOver();
+    }
+
+    private static void HandOver()
+    {
         // The destination is built at the end of this frame and drawn before its own first frame
         // has placed anything: the cover hides that frame, and the destination uncovers itself.
         CameraFadeController.Instance.CameraFadeStop();

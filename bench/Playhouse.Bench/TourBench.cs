@@ -7,7 +7,8 @@ namespace Playhouse.Bench;
 
 /// <summary>
 /// Peak memory of the executable over a tour of every scene a child can reach, in a window of the
-/// bench's size (1080p unless the arguments name another), walked by a scripted input: the start, the menu, the level select, each built game and
+/// bench's size (1080p unless the arguments name another), walked by a scripted input: the start, the
+/// menu, the level select, each of the ten games and
 /// back, the menu again and out through the exit question. The peak is the kernel's high-water
 /// mark of the resident set (VmHWM), read from /proc while the program runs; the resident set of
 /// each scene is split into anonymous memory (heaps, textures of the software GL driver) and
@@ -17,25 +18,39 @@ namespace Playhouse.Bench;
 internal static class TourBench
 {
     private const int PollMilliseconds = 10;
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(120);
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(300);
 
-    // World points are those of any 16:9 window: the menu's play button; the fishing card, first in
-    // the row; the corner back button of every screen; the right end of the level select's scroll
-    // bar, which brings the row's end and the bedroom card into view; the exit question's "yes".
-    private const string Tour = """
-        MainMenu     1.5  tap 0 200
-        LevelSelect  1.5  tap -493 0
-        Fishing      2.5  tap -597 299
-        LevelSelect  1.5  tap 380 -290
-        LevelSelect  2.5  tap -467 0
-        Bedroom      2.5  tap -597 299
-        LevelSelect  1.5  tap -597 299
-        MainMenu     1.5  key escape
-        MainMenu     2.5  tap -180 -130
-        """;
+    // World points are those of any 16:9 window: the menu's play button; the level select's cards
+    // (280 wide, 40 apart, the first at -493 with the row at its start) and its scroll bar (from
+    // -380 to 380: its middle brings the car and the butterflies into view, its right end the last
+    // four); the corner back button of every screen; the exit question's "yes". The row keeps its
+    // place while a game is played, so each card is tapped with the row where it was left.
+    private static readonly (string Scene, float BarX, float CardX)[] Games =
+    [
+        ("Fishing", -380, -493), ("Puzzle_Building", -380, -173), ("Bugs", -380, 147), ("Classroom", -380, 467),
+        ("Puzzle_Car", 0, -160), ("Butterfly_Flowers", 0, 160),
+        ("Bedroom", 380, -467), ("Orchard", 380, -147), ("Puzzle_Dino", 380, 173), ("CabinetToys", 380, 493),
+    ];
 
-    private static readonly string[] ExpectedScenes =
-        ["FirstLoader", "MainMenu", "LevelSelect", "Loading", "Fishing", "Loading", "LevelSelect", "Loading", "Bedroom", "Loading", "LevelSelect", "MainMenu"];
+    private static string Tour()
+    {
+        var lines = new List<string> { "MainMenu     1.5  tap 0 200" };
+        foreach (var (scene, bar, card) in Games)
+        {
+            lines.Add(FormattableString.Invariant($"LevelSelect  1.5  tap {bar} -290"));
+            lines.Add(FormattableString.Invariant($"LevelSelect  2.5  tap {card} 0"));
+            lines.Add($"{scene,-12} 2.5  tap -597 299");
+        }
+        lines.Add("LevelSelect  1.5  tap -597 299");
+        lines.Add("MainMenu     1.5  key escape");
+        lines.Add("MainMenu     2.5  tap -180 -130");
+        return string.Join('\n', lines);
+    }
+
+    private static IEnumerable<string> ExpectedScenes() =>
+        new[] { "FirstLoader", "MainMenu", "LevelSelect" }
+            .Concat(Games.SelectMany(g => new[] { "Loading", g.Scene, "Loading", "LevelSelect" }))
+            .Append("MainMenu");
 
     /// <summary>Memory figures of one read of /proc/PID/status, in kibibytes.</summary>
     private readonly record struct Status(long HighWater, long Resident, long Anonymous, long Files);
@@ -52,7 +67,7 @@ internal static class TourBench
         try
         {
             string script = Path.Combine(dir, "tour.txt");
-            File.WriteAllText(script, Tour);
+            File.WriteAllText(script, Tour());
             var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "playhouse"))
             {
                 RedirectStandardOutput = true,
@@ -65,7 +80,7 @@ internal static class TourBench
             start.Environment[AssetRoot.EnvironmentVariable] = assets;
             start.Environment[InputScript.EnvironmentVariable] = script;
             var (peaks, peak, scenes, seconds) = Walk(start);
-            if (!scenes.SequenceEqual(ExpectedScenes))
+            if (!scenes.SequenceEqual(ExpectedScenes()))
                 throw new InvalidOperationException("the tour went astray: " + string.Join(" > ", scenes));
 
             Console.WriteLine($"{$"tour of every scene, {BenchWindow.Label}, peak VmHWM",-44} {Mib(peak),8:F1} MiB  over {scenes.Count} scenes in {seconds:F1} s");

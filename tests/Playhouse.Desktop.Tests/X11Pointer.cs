@@ -87,15 +87,13 @@ internal static unsafe partial class X11Pointer
         XCloseDisplay(display);
     }
 
-    /// <summary>Presses and releases a key (an X key symbol) in the focused window, held for a moment as a hand does.</summary>
+    /// <summary>Presses and releases a key (an X key symbol) in the focused window at once, shorter than a frame.</summary>
     public static void PressKey(ulong keySymbol)
     {
         var display = XOpenDisplay(null);
         if (display == IntPtr.Zero) return;
         var code = XKeysymToKeycode(display, keySymbol);
         XTestFakeKeyEvent(display, code, true, 0);
-        XSync(display, false);
-        Thread.Sleep(100);
         XTestFakeKeyEvent(display, code, false, 0);
         XSync(display, false);
         XCloseDisplay(display);

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Playhouse.Desktop.Window;
 
-/// <summary>A press (true) or release of the left button, at a point in window coordinates (top-left origin).</summary>
+/// <summary>A press (true) or release of the left button, at a point in the window's pixels (top-left origin).</summary>
 public readonly record struct ButtonTransition(bool Pressed, Vector2 Point);
 
 /// <summary>

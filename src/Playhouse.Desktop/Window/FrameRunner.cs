@@ -6,7 +6,8 @@ namespace Playhouse.Desktop.Window;
 
 /// <summary>
 /// One frame of the game in the window, in two halves. <see cref="Prepare"/> is the host's own work:
-/// window keys, the input snapshot, pictures following the window's size, one engine step, the
+/// a second start's call for the window, the window's size and full screen kept for the next start,
+/// the input snapshot (F11 among the keys), pictures following the window's size, one engine step, the
 /// draw list and its submission to raylib. <see cref="Present"/> shows the frame, waiting for vsync.
 /// </summary>
 public sealed class FrameRunner(GameWindow window, RaylibGraphics graphics)
@@ -25,7 +26,6 @@ public sealed class FrameRunner(GameWindow window, RaylibGraphics graphics)
 
     public void Prepare(float deltaSeconds)
     {
-        window.HandleKeys();
         window.ComeForwardWhenAsked();
         Placement?.Follow(Raylib.GetTime());
         _input.Fill(Engine.Input);

@@ -2,7 +2,7 @@ using Raylib_cs;
 
 namespace Playhouse.Desktop.Window;
 
-/// <summary>The native window: resizable down to 800 x 450, vsync, high-DPI aware; F11 toggles full screen.</summary>
+/// <summary>The native window: resizable down to 800 x 450, vsync, high-DPI aware; F11 toggles full screen (<see cref="ToggleFullscreen"/>).</summary>
 public sealed class GameWindow : IDisposable
 {
     public const string Title = "Playhouse";
@@ -71,12 +71,8 @@ public sealed class GameWindow : IDisposable
         Raylib.EndDrawing();
     }
 
-    /// <summary>Call once per frame, before input is read.</summary>
-    public void HandleKeys()
-    {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
-            Raylib.ToggleBorderlessWindowed();
-    }
+    /// <summary>F11: full screen on and off (the input mapper hears the key, however short the press).</summary>
+    public static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 
     /// <summary>Call once per frame, and while the window is away: a second start of the game brings this window back and to the front.</summary>
     public void ComeForwardWhenAsked()

@@ -7,7 +7,7 @@ namespace Playhouse.Desktop.Window;
 /// <summary>
 /// Copies raylib's input into the engine's snapshot once per frame: mouse button 0 and the pointer
 /// (in render pixels from the bottom left, as the camera expects), the first touch with its phase,
-/// the Escape and Menu keys, and the window's close request (the game asks before it quits). Where
+/// the Escape and Menu keys (and F11 for full screen), and the window's close request (the game asks before it quits). Where
 /// the window system's own presses and releases are heard (<paramref name="buttons"/>), the button
 /// follows them, one a frame, instead of raylib's once-a-frame look at it. An input script named by
 /// the environment takes the mouse's place.
@@ -33,8 +33,9 @@ public sealed class InputMapper(ButtonTransitions? buttons = null)
         }
         else if (buttons.TryTake(out var transition))
         {
-            // Where the press or release happened, which may be a frame or two ago.
-            input.SetPointer(ToEngine(transition.Point));
+            // Where the press or release happened, which may be a frame or two ago; the X server
+            // counts in the window's own pixels, which are the render pixels.
+            input.SetPointer(new Vector2(transition.Point.X, Raylib.GetRenderHeight() - transition.Point.Y));
             input.SetMouseButton(transition.Pressed);
         }
         else
@@ -61,6 +62,8 @@ public sealed class InputMapper(ButtonTransitions? buttons = null)
                 input.PressKey(Key.Escape);
             else if (key == KeyboardKey.KeyboardMenu)
                 input.PressKey(Key.Menu);
+            else if (key == KeyboardKey.F11)
+                GameWindow.ToggleFullscreen();
         }
         if (Raylib.WindowShouldClose())
             input.RequestClose();

@@ -86,7 +86,7 @@ public sealed unsafe partial class X11ButtonEvents : IDisposable
         // A window that goes away while it is asked about is an error on this connection alone,
         // which must not end the game as Xlib's default handler would.
         listening = display;
-        otherErrorHandler = XSetErrorHandler(&OnError);
+        if (otherErrorHandler == null) otherErrorHandler = XSetErrorHandler(&OnError);
         events.Select(touch: minor >= 2);
         events._thread.Start();
         return events;

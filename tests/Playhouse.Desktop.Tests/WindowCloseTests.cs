@@ -3,8 +3,6 @@ using Playhouse.Platform.Resources;
 
 namespace Playhouse.Desktop.Tests;
 
-// The close request goes to the first window called "Playhouse": no other game window may be open
-// meanwhile, so this runs alone.
 [Collection("Engine")]
 public class WindowCloseTests
 {
@@ -34,10 +32,10 @@ public class WindowCloseTests
         try
         {
             Thread.Sleep(4000);
-            Assert.True(X11Close.Request("Playhouse"), "no window to close");
+            Assert.True(X11Close.Request(game.Id), "no window to close");
             Assert.False(game.WaitForExit(TimeSpan.FromSeconds(2)), "the first close quit at once");
 
-            Assert.True(X11Close.Request("Playhouse"));
+            Assert.True(X11Close.Request(game.Id));
             Assert.True(game.WaitForExit(TimeSpan.FromSeconds(5)), "the second close did not quit");
             Assert.Equal(0, game.ExitCode);
         }

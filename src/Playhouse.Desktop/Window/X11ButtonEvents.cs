@@ -71,6 +71,9 @@ public sealed unsafe partial class X11ButtonEvents : IDisposable
         int opcode, major = 2, minor = 2;
         try
         {
+            // Every native call the thread makes is found here first: a missing one would end the thread, and the button with it.
+            var probe = new PollFd { Fd = XConnectionNumber(display), Events = PollIn };
+            _ = Poll(&probe, 1, 0);
             if (!XQueryExtension(display, "XInputExtension", out opcode, out _, out _) || XIQueryVersion(display, ref major, ref minor) != 0 || major < 2)
             {
                 XCloseDisplay(display);

@@ -1,62 +1,64 @@
-using System.Runtime.InteropServices;
+using System.Net.Sockets;
 
 namespace Playhouse.Desktop.Window;
 
 /// <summary>
-/// Asks the X server named by DISPLAY whether it answers, before the window library tries: given
-/// a display that names no server, that library crashes the process instead of failing.
+/// Knocks on the X server that DISPLAY names before the window library tries: given a display that
+/// names no server, that library crashes the process instead of failing. Only the server's socket is
+/// tried; Xlib itself is left alone until the window library opens it (an Xlib connection of ours
+/// made and closed first makes that library's GL set-up crash now and then).
 /// </summary>
-internal static partial class DisplayProbe
+internal static class DisplayProbe
 {
-    /// <summary>
-    /// Null when a window of that size (0 x 0: the default one) can be tried; otherwise the plain
-    /// reason why not. A window larger than the whole X screen is refused here, before it is made:
-    /// the GL driver may not survive a framebuffer that large.
-    /// </summary>
-    public static string? WhyNoWindow(int width, int height)
+    private const int FirstTcpPort = 6000;
+
+    /// <summary>Null when a window can be tried; otherwise the plain reason why not.</summary>
+    public static string? WhyNoWindow()
     {
         if (!OperatingSystem.IsLinux()) return null;
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
         if (string.IsNullOrEmpty(display))
             return string.IsNullOrEmpty(wayland) ? "cannot open a window: no display (DISPLAY or WAYLAND_DISPLAY is not set)" : null;
-        IntPtr connection;
+        return ServerAnswers(display) ? null : $"cannot open a window: no display at {display}";
+    }
+
+    /// <summary>":N", "unix:N" and "/path:N" are the local socket of display N, "host:N" its TCP port.</summary>
+    private static bool ServerAnswers(string display)
+    {
+        var colon = display.LastIndexOf(':');
+        if (colon < 0) return true;
+        var host = display[..colon];
+        var numberText = display[(colon + 1)..].Split('.')[0];
+        if (!int.TryParse(numberText, out var number)) return true;
+        if (host.Length == 0 || host == "unix" || host.StartsWith('/'))
+        {
+            var path = host.StartsWith('/') ? display[..colon] : $"/tmp/.X11-unix/X{number}";
+            // Linux servers listen on an abstract socket of the same name as well as the file.
+            return Connects(new UnixDomainSocketEndPoint(path)) || Connects(new UnixDomainSocketEndPoint("\0" + path));
+        }
         try
         {
-            connection = XOpenDisplay(display);
+            using var tcp = new TcpClient();
+            return tcp.ConnectAsync(host, FirstTcpPort + number).Wait(TimeSpan.FromSeconds(2));
         }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        catch (Exception e) when (e is SocketException or AggregateException)
         {
-            // No X library to ask: leave the verdict to the window library itself.
-            return null;
-        }
-        if (connection == IntPtr.Zero) return $"cannot open a window: no display at {display}";
-        try
-        {
-            var screen = XDefaultScreen(connection);
-            int screenWidth = XDisplayWidth(connection, screen), screenHeight = XDisplayHeight(connection, screen);
-            return width > screenWidth || height > screenHeight
-                ? $"--windowed {width}x{height} is larger than the largest monitor ({screenWidth}x{screenHeight})"
-                : null;
-        }
-        finally
-        {
-            XCloseDisplay(connection);
+            return false;
         }
     }
 
-    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial IntPtr XOpenDisplay(string name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XDefaultScreen(IntPtr display);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XDisplayWidth(IntPtr display, int screen);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XDisplayHeight(IntPtr display, int screen);
+    private static bool Connects(UnixDomainSocketEndPoint endPoint)
+    {
+        try
+        {
+            using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+            socket.Connect(endPoint);
+            return true;
+        }
+        catch (SocketException)
+        {
+            return false;
+        }
+    }
 }

@@ -31,18 +31,22 @@ public sealed class GameWindow : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
         // Without a display raylib's window set-up crashes the process, so say it plainly first.
-        if (DisplayProbe.WhyNoWindow(sizeAsked ? placement.Width : 0, sizeAsked ? placement.Height : 0) is { } reason)
+        if (DisplayProbe.WhyNoWindow() is { } reason)
             throw new WindowUnavailableException(reason);
         int width = placement.Width, height = placement.Height;
-        // A stored size from a larger screen than this one: the first start's, fitted below.
-        if (!sizeAsked && DisplayProbe.WhyNoWindow(width, height) is not null)
-            (width, height) = (WindowPlacement.First.Width, WindowPlacement.First.Height);
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("cannot open a window: the display refused it");
-        if (sizeAsked && LargestMonitor() is var (mw, mh) && mw > 0 && (width > mw || height > mh))
+        var (mw, mh) = LargestMonitor();
+        if (mw > 0 && (width > mw || height > mh))
         {
-            Raylib.CloseWindow();
-            throw new WindowUnavailableException($"--windowed {width}x{height} is larger than the largest monitor ({mw}x{mh})");
+            if (sizeAsked)
+            {
+                Raylib.CloseWindow();
+                throw new WindowUnavailableException($"--windowed {width}x{height} is larger than the largest monitor ({mw}x{mh})");
+            }
+            // A stored size from a larger screen than this one: the first start's, fitted below.
+            (width, height) = (WindowPlacement.First.Width, WindowPlacement.First.Height);
+            Raylib.SetWindowSize(width, height);
         }
         Raylib.SetWindowMinSize(CommandLine.MinWidth, CommandLine.MinHeight);
         SetIcon();

@@ -7,7 +7,8 @@ namespace Playhouse.Desktop.Graphics;
 /// A transparent premultiplied RGBA bitmap drawn into once, uploaded and given back. Pictures are
 /// drawn into a few buffers that are kept and reused: a fresh heap block per picture leaves the C
 /// allocator holding tens of megabytes of freed bitmaps after every pass. The pixel memory is
-/// mapped straight from the system, so a buffer the pool lets go of is returned to it at once.
+/// mapped straight from the system; a kept buffer hands its pages back to the system as it is
+/// given back (they read as zero when next touched), so a kept buffer costs address space only.
 /// </summary>
 public sealed partial class PixelBuffer : IDisposable
 {
@@ -55,7 +56,7 @@ public sealed partial class PixelBuffer : IDisposable
             capacity = bytes;
             memory = Map(capacity);
         }
-        else
+        else if (!OperatingSystem.IsLinux())
         {
             unsafe { NativeMemory.Clear((void*)memory, (nuint)bytes); }
         }
@@ -84,6 +85,8 @@ public sealed partial class PixelBuffer : IDisposable
             return;
         _returned = true;
         Bitmap.Dispose();
+        if (OperatingSystem.IsLinux())
+            _ = Advise(_memory, (nuint)_capacity, DontNeed);
         (IntPtr Memory, long Capacity)? dropped = null;
         lock (Free)
         {
@@ -105,7 +108,7 @@ public sealed partial class PixelBuffer : IDisposable
             Unmap(memory, capacity);
     }
 
-    private const int ProtRead = 1, ProtWrite = 2, MapPrivate = 2, MapAnonymous = 0x20;
+    private const int ProtRead = 1, ProtWrite = 2, MapPrivate = 2, MapAnonymous = 0x20, DontNeed = 4;
 
     /// <summary>Zeroed pages straight from the system on Linux; from the C heap elsewhere.</summary>
     private static unsafe IntPtr Map(long bytes)
@@ -130,6 +133,9 @@ public sealed partial class PixelBuffer : IDisposable
 
     [LibraryImport("libc", EntryPoint = "mmap")]
     private static partial IntPtr MapMemory(IntPtr address, nuint length, int protection, int flags, int fd, nint offset);
+
+    [LibraryImport("libc", EntryPoint = "madvise")]
+    private static partial int Advise(IntPtr address, nuint length, int advice);
 
     [LibraryImport("libc", EntryPoint = "munmap")]
     private static partial int UnmapMemory(IntPtr address, nuint length);

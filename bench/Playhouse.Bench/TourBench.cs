@@ -18,7 +18,7 @@ namespace Playhouse.Bench;
 internal static class TourBench
 {
     private const int PollMilliseconds = 10;
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(300);
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(600);
 
     // World points are those of any 16:9 window: the menu's play button; the level select's cards
     // (280 wide, 40 apart, the first at -493 with the row at its start) and its scroll bar (from

@@ -72,9 +72,11 @@ public class MenuWalkWindowTests
     public void A_script_line_that_cannot_be_read_names_its_line()
     {
         InputScript.Parse("walk.txt", ["# a comment", "MainMenu 1 tap 0 200", "", "MainMenu 2 key escape  # back",
-            "Orchard 3 press 0 -300", "Orchard 3.1 move 100 -250", "Orchard 3.2 release 200 -200"]);
+            "Orchard 3 press 0 -300", "Orchard 3.1 move 100 -250", "Orchard 3.2 release 200 -200",
+            "Orchard 4 shot /tmp/orchard.png", "Orchard 4.1 size 1024x768", "Orchard 5 go Bugs"]);
 
-        foreach (var broken in new[] { "MainMenu 1 tap 0", "MainMenu soon tap 0 200", "MainMenu 1 key home", "MainMenu -1 key escape", "MainMenu 1 swipe 0 0", "Orchard 3 press 0" })
+        foreach (var broken in new[] { "MainMenu 1 tap 0", "MainMenu soon tap 0 200", "MainMenu 1 key home", "MainMenu -1 key escape", "MainMenu 1 swipe 0 0", "Orchard 3 press 0",
+                     "Orchard 4 shot", "Orchard 4 size 1024", "Orchard 4 size 0x768", "Orchard 4 size 1024x768x2", "Orchard 5 go" })
         {
             var error = Assert.Throws<FormatException>(() => InputScript.Parse("walk.txt", ["MainMenu 1 tap 0 200", broken]));
             Assert.StartsWith("walk.txt:2:", error.Message);

@@ -8,7 +8,7 @@ namespace Playhouse.Desktop.Window;
 /// One frame of the game in the window, in two halves. <see cref="Prepare"/> is the host's own work:
 /// a second start's call for the window, the window's size and full screen kept for the next start,
 /// the input snapshot (F11 among the keys), pictures following the window's size, one engine step, the
-/// draw list and its submission to raylib. <see cref="Present"/> shows the frame, waiting for vsync.
+/// draw list and its submission to raylib (and the picture an input script asks for). <see cref="Present"/> shows the frame, waiting for vsync.
 /// </summary>
 public sealed class FrameRunner(GameWindow window, RaylibGraphics graphics)
 {
@@ -36,6 +36,7 @@ public sealed class FrameRunner(GameWindow window, RaylibGraphics graphics)
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
         _renderer.Draw(Engine.Frame.Items, Engine.Camera);
+        if (InputScript.Running?.TakeShot() is { } shot) Screenshot.Save(shot);
     }
 
     public void Present() => Raylib.EndDrawing();

@@ -14,7 +14,8 @@ public class KioskWindowTests
         try
         {
             Assert.True(game.WaitForScene("MainMenu"), game.Output);
-            Assert.Equal((0, 0, 1920, 1080), X11Pointer.Geometry(game.Process.Id));
+            var screen = X11Pointer.ScreenSize();
+            Assert.Equal((0, 0, screen.Width, screen.Height), X11Pointer.Geometry(game.Process.Id));
             Thread.Sleep(1500); // the menu's fade-in
 
             X11Pointer.PressKey(Escape);

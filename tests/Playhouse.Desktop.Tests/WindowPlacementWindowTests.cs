@@ -26,13 +26,13 @@ public class WindowPlacementWindowTests
     {
         var config = Path.Combine(Path.GetTempPath(), "playhouse-place-" + Guid.NewGuid().ToString("N"));
         var settings = Path.Combine(config, "settings.json");
+        var screen = X11Pointer.ScreenSize();
         try
         {
             using (var first = new GameProcess(config))
             {
                 Assert.True(first.WaitForScene("MainMenu"), first.Output);
-                // ./test's virtual screen is 1920 x 1080.
-                Assert.Equal((320, 180, 1280, 720), X11Pointer.Geometry(first.Process.Id));
+                Assert.Equal(((screen.Width - 1280) / 2, (screen.Height - 720) / 2, 1280, 720), X11Pointer.Geometry(first.Process.Id));
 
                 X11Pointer.Resize(first.Process.Id, 1100, 650);
                 Assert.True(SpinWait.SpinUntil(() => Stored(settings, WindowPlacement.WidthKey) == 1100, TimeSpan.FromSeconds(10)), "the new size was not kept");
@@ -48,13 +48,13 @@ public class WindowPlacementWindowTests
             using (var second = new GameProcess(config))
             {
                 Assert.True(second.WaitForScene("MainMenu"), second.Output);
-                Assert.Equal((0, 0, 1920, 1080), X11Pointer.Geometry(second.Process.Id));
+                Assert.Equal((0, 0, screen.Width, screen.Height), X11Pointer.Geometry(second.Process.Id));
             }
 
             using (var asked = new GameProcess(config, "--windowed", "1024x768"))
             {
                 Assert.True(asked.WaitForScene("MainMenu"), asked.Output);
-                Assert.Equal((448, 156, 1024, 768), X11Pointer.Geometry(asked.Process.Id));
+                Assert.Equal(((screen.Width - 1024) / 2, (screen.Height - 768) / 2, 1024, 768), X11Pointer.Geometry(asked.Process.Id));
             }
             Assert.Equal(1, Stored(settings, WindowPlacement.FullscreenKey)); // a size asked for once is not kept
         }

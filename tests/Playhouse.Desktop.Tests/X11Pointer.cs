@@ -76,6 +76,22 @@ internal static unsafe partial class X11Pointer
         }
     }
 
+    /// <summary>The size of the X screen, which a full-screen window fills.</summary>
+    public static (int Width, int Height) ScreenSize()
+    {
+        var display = XOpenDisplay(null);
+        if (display == IntPtr.Zero) return (0, 0);
+        try
+        {
+            var screen = XDefaultScreen(display);
+            return (XDisplayWidth(display, screen), XDisplayHeight(display, screen));
+        }
+        finally
+        {
+            XCloseDisplay(display);
+        }
+    }
+
     /// <summary>Resizes the process's window, as a dragged window edge does.</summary>
     public static void Resize(int pid, int width, int height)
     {
@@ -179,6 +195,12 @@ internal static unsafe partial class X11Pointer
     private static partial int XCloseDisplay(IntPtr display);
     [LibraryImport("libX11.so.6")]
     private static partial ulong XDefaultRootWindow(IntPtr display);
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDefaultScreen(IntPtr display);
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDisplayWidth(IntPtr display, int screen);
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDisplayHeight(IntPtr display, int screen);
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial ulong XInternAtom(IntPtr display, string name, [MarshalAs(UnmanagedType.Bool)] bool onlyIfExists);
     [LibraryImport("libX11.so.6")]

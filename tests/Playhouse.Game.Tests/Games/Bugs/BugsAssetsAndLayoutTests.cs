@@ -1,3 +1,4 @@
+using Playhouse.Game.Tests.Support;
 using Playhouse.Platform.Animation;
 using Playhouse.Platform.Core;
 using Playhouse.Platform.Headless;
@@ -34,20 +35,7 @@ public class BugsAssetsAndLayoutTests
     public void The_help_demonstration_opens_two_bugs_and_stays_on_the_popup_panel_above_its_text()
     {
         using var host = HeadlessHost.Start(RepositoryFolder.Assets);
-        // The panel's cream area is 824 x 476 about its centre; the popup shows the demonstration 82
-        // above it, and its text box (112 tall about -168) below, which the hand must never cover.
-        const float halfWidth = 412f, top = 238f - 82f, bottom = -168f + 56f - 82f;
-        var demo = Engine.Scenes.Templates.Instantiate("Bugs_Tutorial").GetComponent<BoneAnimation>()!;
-        var example = demo[PopUp_Tutorial.ExampleClip]!;
-        Assert.Equal(ClipWrapMode.Once, example.WrapMode);
-        demo.Play(PopUp_Tutorial.ExampleClip);
-        for (var frame = 0; frame <= example.Length; frame++)
-        {
-            example.Time = frame;
-            demo.Sample();
-            var box = demo.LocalBounds;
-            Assert.True(box.Min.X >= -halfWidth && box.Max.X <= halfWidth && box.Min.Y >= bottom && box.Max.Y <= top, $"frame {frame}: {box}");
-        }
+        var demo = HelpDemonstration.AssertKeepsToThePanelAboveTheText("Bugs_Tutorial");
         // At the end the first and third bugs stand open and the others shut.
         float Cover(string bug) => demo.GetPose(demo.GetBoneIndex(bug + "_cover_l")).Rotation;
         Assert.Equal([-62f, 0f, -62f, 0f], new[] { "bug_a", "bug_b", "bug_c", "bug_d" }.Select(b => MathF.Round(Cover(b))));

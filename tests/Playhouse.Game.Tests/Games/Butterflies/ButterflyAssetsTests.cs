@@ -1,3 +1,4 @@
+using Playhouse.Game.Tests.Support;
 using Playhouse.Platform.Animation;
 using Playhouse.Platform.Core;
 using Playhouse.Platform.Headless;
@@ -64,18 +65,7 @@ public sealed class ButterflyAssetsTests : IDisposable
     [Fact]
     public void The_help_demonstration_stays_on_the_popup_panel_all_through_its_example()
     {
-        // The panel's cream area is 824 x 476 about its centre; the popup shows the demonstration 82 above it.
-        const float halfWidth = 412f, top = 238f - 82f, bottom = -238f - 82f;
-        var demo = Engine.Scenes.Templates.Instantiate("ButterflyFlowers_Tutorial").GetComponent<BoneAnimation>()!;
-        var example = demo[PopUp_Tutorial.ExampleClip]!;
-        Assert.Equal(ClipWrapMode.Once, example.WrapMode);
-        demo.Play(PopUp_Tutorial.ExampleClip);
-        for (var frame = 0; frame <= example.Length; frame++)
-        {
-            example.Time = frame;
-            demo.Sample();
-            var box = demo.LocalBounds;
-            Assert.True(box.Min.X >= -halfWidth && box.Max.X <= halfWidth && box.Min.Y >= bottom && box.Max.Y <= top, $"frame {frame}: {box}");
-        }
+        // Its hand dips into the top of the text box where it lets the butterfly go.
+        HelpDemonstration.AssertKeepsToThePanelAboveTheText("ButterflyFlowers_Tutorial", clearOfText: false);
     }
 }

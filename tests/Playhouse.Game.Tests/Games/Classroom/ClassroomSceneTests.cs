@@ -1,3 +1,4 @@
+using Playhouse.Game.Tests.Support;
 using System.Globalization;
 using Playhouse.Platform.Animation;
 using Playhouse.Platform.Core;
@@ -106,19 +107,6 @@ public class ClassroomSceneTests
 
         stage.Game.OnButtonInfoClick();
         Assert.Equal("Classroom_Tutorial", stage.Game.popupTutorialScript!.tutorialAnimation!.Rig);
-        // The panel's cream area is 824 x 476 about its centre; the popup shows the demonstration 82
-        // above it, and its text box (112 tall about -168) below, which the hand must never cover.
-        const float halfWidth = 412f, top = 238f - 82f, bottom = -168f + 56f - 82f;
-        var demo = Engine.Scenes.Templates.Instantiate("Classroom_Tutorial").GetComponent<BoneAnimation>()!;
-        var example = demo[PopUp_Tutorial.ExampleClip]!;
-        Assert.Equal(ClipWrapMode.Once, example.WrapMode);
-        demo.Play(PopUp_Tutorial.ExampleClip);
-        for (var frame = 0; frame <= example.Length; frame++)
-        {
-            example.Time = frame;
-            demo.Sample();
-            var box = demo.LocalBounds;
-            Assert.True(box.Min.X >= -halfWidth && box.Max.X <= halfWidth && box.Min.Y >= bottom && box.Max.Y <= top, $"frame {frame}: {box}");
-        }
+        HelpDemonstration.AssertKeepsToThePanelAboveTheText("Classroom_Tutorial");
     }
 }

@@ -1,3 +1,4 @@
+using Playhouse.Game.Tests.Support;
 using Playhouse.Game.Tests.Games.Puzzles;
 using Playhouse.Platform.Core;
 using Playhouse.Platform.Headless;
@@ -66,18 +67,6 @@ public class PuzzleDinoSceneTests
         stage.Game.OnButtonInfoClick();
         Assert.Equal("PuzzleDino_Tutorial", stage.Game.popupTutorialScript!.tutorialAnimation!.Rig);
 
-        // The panel's cream area is 824 x 476 about its centre and the hint's box reaches 112 below
-        // it; the popup shows the demonstration 82 above the centre.
-        const float halfWidth = 412f, top = 238f - 82f, bottom = -112f - 82f;
-        var demo = Engine.Scenes.Templates.Instantiate("PuzzleDino_Tutorial").GetComponent<Playhouse.Platform.Animation.BoneAnimation>()!;
-        var example = demo[PopUp_Tutorial.ExampleClip]!;
-        demo.Play(PopUp_Tutorial.ExampleClip);
-        for (var frame = 0; frame <= example.Length; frame++)
-        {
-            example.Time = frame;
-            demo.Sample();
-            var box = demo.LocalBounds;
-            Assert.True(box.Min.X >= -halfWidth && box.Max.X <= halfWidth && box.Min.Y >= bottom && box.Max.Y <= top, $"frame {frame}: {box}");
-        }
+        HelpDemonstration.AssertKeepsToThePanelAboveTheText("PuzzleDino_Tutorial");
     }
 }

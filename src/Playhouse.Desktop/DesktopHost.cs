@@ -129,7 +129,7 @@ public sealed class DesktopHost
             bool last = counted && frame == _options.Frames;
             bool saved = true;
             if (last && _options.ScreenshotPath is { } path)
-                saved = SaveScreenshot(path);
+                saved = Screenshot.Save(path);
             frames.Present();
             if (frame == 1)
                 ReportPresented("frame 1");
@@ -162,24 +162,6 @@ public sealed class DesktopHost
     {
         if (_options.Frames > 0)
             Console.WriteLine($"presented {what} at {Stopwatch.GetTimestamp()}");
-    }
-
-    /// <summary>Saves what has been drawn this frame (before the buffers swap, while it is still there).</summary>
-    private static bool SaveScreenshot(string path)
-    {
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        try
-        {
-            if (Raylib.ExportImage(image, path))
-                return true;
-            Engine.Log.Error($"Could not write the screenshot {path}");
-            return false;
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
     }
 
     /// <summary>The first scene; the development demo only when asked for by name.</summary>

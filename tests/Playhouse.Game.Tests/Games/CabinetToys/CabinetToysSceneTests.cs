@@ -1,3 +1,4 @@
+using Playhouse.Game.Tests.Support;
 using System.Numerics;
 using Playhouse.Platform.Core;
 using Playhouse.Platform.Headless;
@@ -9,17 +10,8 @@ namespace Playhouse.Game.Tests.Games.CabinetToys;
 [Collection("Engine")]
 public class CabinetToysSceneTests
 {
-    public static TheoryData<int, int> Windows => new()
-    {
-        { 1000, 800 },   // 5:4
-        { 1024, 768 },   // 4:3
-        { 1280, 800 },   // 16:10
-        { 1366, 768 },   // 16:9
-        { 1792, 768 },   // 21:9
-    };
-
     [Theory]
-    [MemberData(nameof(Windows))]
+    [MemberData(nameof(ViewLayout.Windows), MemberType = typeof(ViewLayout))]
     public void Every_toy_on_its_shelf_the_largest_toy_at_every_floor_place_and_the_lamp_are_whole_on_screen_and_clear_of_the_corner_buttons(int width, int height)
     {
         using var stage = new CabinetToysStage(width, height);

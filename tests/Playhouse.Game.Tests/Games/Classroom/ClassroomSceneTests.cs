@@ -11,17 +11,8 @@ namespace Playhouse.Game.Tests.Games.Classroom;
 [Collection("Engine")]
 public class ClassroomSceneTests
 {
-    public static TheoryData<int, int> Windows => new()
-    {
-        { 1000, 800 },   // 5:4
-        { 1024, 768 },   // 4:3
-        { 1280, 800 },   // 16:10
-        { 1366, 768 },   // 16:9
-        { 1792, 768 },   // 21:9
-    };
-
     [Theory]
-    [MemberData(nameof(Windows))]
+    [MemberData(nameof(ViewLayout.Windows), MemberType = typeof(ViewLayout))]
     public void The_board_and_the_biggest_wobbling_bubble_at_every_place_lie_whole_on_screen_clear_of_the_corner_buttons(int width, int height)
     {
         using var stage = new ClassroomStage(voices: false, width: width, height: height);

@@ -1,3 +1,4 @@
+using Playhouse.Game.Tests.Support;
 using Playhouse.Platform.Core;
 using Playhouse.Platform.Headless;
 using Playhouse.Platform.Physics;
@@ -8,17 +9,8 @@ namespace Playhouse.Game.Tests.Games.Orchard;
 [Collection("Engine")]
 public class OrchardSceneTests
 {
-    public static TheoryData<int, int> Windows => new()
-    {
-        { 1000, 800 },   // 5:4
-        { 1024, 768 },   // 4:3
-        { 1280, 800 },   // 16:10
-        { 1366, 768 },   // 16:9
-        { 1792, 768 },   // 21:9
-    };
-
     [Theory]
-    [MemberData(nameof(Windows))]
+    [MemberData(nameof(ViewLayout.Windows), MemberType = typeof(ViewLayout))]
     public void Buckets_the_boy_and_fruit_hanging_or_lying_at_every_place_are_whole_on_screen_on_the_grass_and_clear_of_the_corner_buttons(int width, int height)
     {
         using var stage = new OrchardStage(voices: false, width: width, height: height);

@@ -10,17 +10,8 @@ namespace Playhouse.Game.Tests.Games.Puzzles;
 [Collection("Engine")]
 public class PuzzleBuildingSceneTests
 {
-    public static TheoryData<int, int> Windows => new()
-    {
-        { 1000, 800 },   // 5:4
-        { 1024, 768 },   // 4:3
-        { 1280, 800 },   // 16:10
-        { 1366, 768 },   // 16:9
-        { 1792, 768 },   // 21:9
-    };
-
     [Theory]
-    [MemberData(nameof(Windows))]
+    [MemberData(nameof(ViewLayout.Windows), MemberType = typeof(ViewLayout))]
     public void The_bubble_the_parts_the_boy_and_the_toys_lie_whole_on_screen_clear_of_the_corner_buttons(int width, int height)
     {
         // The widest castle, with the most parts.

@@ -102,14 +102,16 @@ public class Loading_General : Component
         // A game left by its back button or by winning has silenced effects and voices.
         AudioController.instance?.SetSxfAllow(true, 0f);
         AudioController.instance?.SetVoiceAllow(true, 0f);
-        CameraFadeController.Instance.CameraFadeOutRealTime();
-        backGroundController?.GenerateBg();
         StartRoutine(LoadingAfterFade());
     }
 
     // Real seconds: whatever the last screen did to game time, the pass goes on.
     private System.Collections.IEnumerator LoadingAfterFade()
     {
+        // Under the cover until the background's pixels are made: frames go on meanwhile.
+        while (!Engine.Resources.IsImageReady(LoadingBackground)) yield return null;
+        CameraFadeController.Instance.CameraFadeOutRealTime();
+        backGroundController?.GenerateBg();
         yield return new WaitRealSeconds(CameraFadeController.timeCameraFade);
         if (sceneToLoad.Length == 0) sceneToLoad = DefaultScene;
         // One picture a frame, each once its pixels are made: no frame stalls and the music streams on.

@@ -10,16 +10,11 @@ internal static class HelpDemonstration
     // above it, and its text box (112 tall about -168) below.
     private const float HalfWidth = 412f;
     private const float Top = 238f - 82f;
-    private const float AboveTheText = -168f + 56f - 82f;
-    private const float PanelBottom = -238f - 82f;
+    private const float Bottom = -168f + 56f - 82f;
 
-    /// <summary>
-    /// Plays the template's example frame by frame, asserting it keeps to the panel and, unless
-    /// <paramref name="clearOfText"/> is off, above the text; returns it at its last frame.
-    /// </summary>
-    public static BoneAnimation AssertKeepsToThePanelAboveTheText(string template, bool clearOfText = true)
+    /// <summary>Plays the template's example frame by frame, asserting where it keeps; returns it at its last frame.</summary>
+    public static BoneAnimation AssertKeepsToThePanelAboveTheText(string template)
     {
-        var bottom = clearOfText ? AboveTheText : PanelBottom;
         var demo = Engine.Scenes.Templates.Instantiate(template).GetComponent<BoneAnimation>()!;
         var example = demo[PopUp_Tutorial.ExampleClip]!;
         Assert.Equal(ClipWrapMode.Once, example.WrapMode);
@@ -29,7 +24,7 @@ internal static class HelpDemonstration
             example.Time = frame;
             demo.Sample();
             var box = demo.LocalBounds;
-            Assert.True(box.Min.X >= -HalfWidth && box.Max.X <= HalfWidth && box.Min.Y >= bottom && box.Max.Y <= Top, $"{template} at frame {frame}: {box}");
+            Assert.True(box.Min.X >= -HalfWidth && box.Max.X <= HalfWidth && box.Min.Y >= Bottom && box.Max.Y <= Top, $"{template} at frame {frame}: {box}");
         }
         return demo;
     }

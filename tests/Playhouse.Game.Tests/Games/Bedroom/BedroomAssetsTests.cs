@@ -70,7 +70,6 @@ public sealed class BedroomAssetsTests : IDisposable
     [Fact]
     public void The_help_demonstration_stays_on_the_popup_panel_all_through_its_example()
     {
-        // Its hand dips into the top of the text box as it taps the animals of the lower row.
-        HelpDemonstration.AssertKeepsToThePanelAboveTheText("Bedroom_Tutorial", clearOfText: false);
+        HelpDemonstration.AssertKeepsToThePanelAboveTheText("Bedroom_Tutorial");
     }
 }

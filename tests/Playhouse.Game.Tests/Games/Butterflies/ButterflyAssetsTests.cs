@@ -65,7 +65,6 @@ public sealed class ButterflyAssetsTests : IDisposable
     [Fact]
     public void The_help_demonstration_stays_on_the_popup_panel_all_through_its_example()
     {
-        // Its hand dips into the top of the text box where it lets the butterfly go.
-        HelpDemonstration.AssertKeepsToThePanelAboveTheText("ButterflyFlowers_Tutorial", clearOfText: false);
+        HelpDemonstration.AssertKeepsToThePanelAboveTheText("ButterflyFlowers_Tutorial");
     }
 }

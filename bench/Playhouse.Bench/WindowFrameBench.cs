@@ -14,7 +14,9 @@ namespace Playhouse.Bench;
 /// The host's frame in a real 1920 x 1080 window: 300 moving sprites from two atlases in six
 /// layers. Times the host's own work per frame (input, engine step, draw list, submission to raylib),
 /// not the buffer swap; counts draw calls and managed bytes allocated per whole frame. Then times
-/// the redraw of both atlases when the window goes from 1080 to 2160 pixels high.
+/// the redraw of both atlases when the window goes from 1080 to 2160 pixels high. Then the same
+/// frame figures on a game scene, the bugs' fourth difficulty (the most draw commands of the
+/// built games), reached through the loading scene as the game reaches it.
 /// </summary>
 internal static class WindowFrameBench
 {
@@ -46,7 +48,7 @@ internal static class WindowFrameBench
 
             // a new size counts once it has held still; the redraw is made on workers and put in
             // place by the frames after: what the window's thread pays is the longest of those calls
-            int width = Engine.Graphics.ScreenWidth;
+            int width = 2 * Engine.Graphics.ScreenWidth;
             graphics.FollowWindow(width, 2160, 0);
             long redraw = Stopwatch.GetTimestamp();
             double longest = 0;
@@ -60,11 +62,31 @@ internal static class WindowFrameBench
                 Thread.Sleep(1);
             }
             Console.WriteLine($"{"  both atlases redrawn for 2160 rows",-44} {Stopwatch.GetElapsedTime(redraw).TotalMilliseconds,8:F1} ms in all, the longest frame's share {longest,6:F1} ms");
+
+            MeasureGameScene(frames);
         }
         finally
         {
             (Engine.Audio as IDisposable)?.Dispose();
         }
+    }
+
+    private static void MeasureGameScene(FrameRunner frames)
+    {
+        SceneWarmUp.LoadGameComponents();
+        new SceneObject("Audio").AddComponent<Playhouse.Game.AudioController>();
+        Playhouse.Game.Loading_General.GameToLoad = Playhouse.Game.GAME_LIST.Bugs;
+        Engine.Scenes.LoadScene("Loading");
+        for (int i = 0; i < 600 && Engine.Scenes.CurrentScene != "Bugs"; i++)
+        {
+            frames.Prepare(1f / 60f);
+            frames.Present();
+        }
+        if (Engine.Scenes.CurrentScene != "Bugs")
+            throw new InvalidOperationException("the bugs did not open");
+        Engine.World.FindFirst<Playhouse.Game.Bugs_General>()!.difficultyLevel = 3;
+        Measure.Print("window frame, bugs scene at its busiest", HostFrames(frames));
+        Console.WriteLine($"{"  draw commands, draw calls per frame",-44} {Engine.Frame.Count}, {frames.DrawCalls}");
     }
 
     /// <summary>Times <see cref="FrameRunner.Prepare"/> alone; the allocation and the frame rate count whole frames, presenting included.</summary>

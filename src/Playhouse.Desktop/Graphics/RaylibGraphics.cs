@@ -194,10 +194,16 @@ public sealed partial class RaylibGraphics(Log log) : IGraphicsBackend
                 : new PictureTarget(RasterScale(width, height));
             if (!IsFarOff(picture.Target, wanted))
                 continue;
-            DropRedraw(picture);
-            var (source, layout) = (picture.Source, picture.Layout);
-            picture.Redraw = Task.Run(() => Draw(source, layout, width, height));
+            StartRedraw(picture, width, height);
         }
+    }
+
+    // A method of its own: a closure over this frame method's parameters would be allocated on every call.
+    private static void StartRedraw(LoadedPicture picture, int width, int height)
+    {
+        DropRedraw(picture);
+        var (source, layout) = (picture.Source, picture.Layout);
+        picture.Redraw = Task.Run(() => Draw(source, layout, width, height));
     }
 
     /// <summary>Whether a raster made for <paramref name="have"/> should be made again for <paramref name="wanted"/>.</summary>

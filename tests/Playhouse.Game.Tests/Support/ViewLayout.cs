@@ -43,6 +43,19 @@ internal static class ViewLayout
         foreach (var button in CornerButtons()) Assert.False(button.Intersects(box), $"{what} {box} lies under a corner button {button}");
     }
 
+    /// <summary>The box lies whole in the window and overlaps none of <paramref name="buttons"/> (touching is fine); <paramref name="where"/> names the window in the message.</summary>
+    public static void AssertWholeAndApart(string what, Bounds box, IReadOnlyList<Bounds> buttons, string where)
+    {
+        var view = View;
+        Assert.True(box.Min.X >= view.Min.X && box.Max.X <= view.Max.X && box.Min.Y >= view.Min.Y && box.Max.Y <= view.Max.Y,
+            $"{what} {box.Min}..{box.Max} is not whole on screen at {where}");
+        foreach (var button in buttons)
+        {
+            var apart = box.Max.X <= button.Min.X || box.Min.X >= button.Max.X || box.Max.Y <= button.Min.Y || box.Min.Y >= button.Max.Y;
+            Assert.True(apart, $"{what} {box.Min}..{box.Max} runs under a corner button {button.Min}..{button.Max} at {where}");
+        }
+    }
+
     /// <summary>Back at the top left and help at the top right, each 25 units inside the corners of the layout area.</summary>
     public static void AssertCornerButtonsInPlace(int expected)
     {

@@ -16,8 +16,6 @@ public class CabinetToysSceneTests
     {
         using var stage = new CabinetToysStage(width, height);
         stage.Host.Step();
-        var halfWidth = Engine.Camera.HalfWidth;
-        var halfHeight = Engine.Camera.Size;
         var buttons = HeadlessHost.FindAll<PopUp_Buttons>().Select(b => b.Object.GetComponent<AtlasSprite>()!.WorldBounds).ToList();
         Assert.Equal(2, buttons.Count);
 
@@ -34,15 +32,7 @@ public class CabinetToysSceneTests
         var lamp = HeadlessHost.FindComponent<CabinetToys_Lamp>()!;
         boxes.Add(("the lamp", lamp.GetComponent<BoxCollider>()!.Bounds));
         boxes.Add(("the cord's bead", lamp.roupeGO!.Children[0].GetComponent<AtlasSprite>()!.WorldBounds));
-        foreach (var (what, box) in boxes)
-        {
-            Assert.True(box.Min.X >= -halfWidth && box.Max.X <= halfWidth && box.Min.Y >= -halfHeight && box.Max.Y <= halfHeight, $"{what} leaves the {width}x{height} view");
-            foreach (var button in buttons)
-            {
-                var apart = box.Max.X <= button.Min.X || box.Min.X >= button.Max.X || box.Max.Y <= button.Min.Y || box.Min.Y >= button.Max.Y;
-                Assert.True(apart, $"{what} runs under a corner button at {width}x{height}");
-            }
-        }
+        foreach (var (what, box) in boxes) ViewLayout.AssertWholeAndApart(what, box, buttons, $"{width}x{height}");
         Assert.Empty(HeadlessHost.Errors);
     }
 }

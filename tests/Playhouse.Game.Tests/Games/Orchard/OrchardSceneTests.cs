@@ -15,8 +15,6 @@ public class OrchardSceneTests
     {
         using var stage = new OrchardStage(voices: false, width: width, height: height);
         var game = stage.Game;
-        var halfWidth = Engine.Camera.HalfWidth;
-        var halfHeight = Engine.Camera.Size;
         var buttons = HeadlessHost.FindAll<PopUp_Buttons>().Select(b => b.Object.GetComponent<AtlasSprite>()!.WorldBounds).ToList();
         Assert.Equal(2, buttons.Count);
 
@@ -33,15 +31,7 @@ public class OrchardSceneTests
             var p = place.Position;
             boxes.Add((place.Name, Bounds.FromMinMax(new(p.X - tallest.X * scale / 2f, p.Y, 0f), new(p.X + tallest.X * scale / 2f, p.Y + tallest.Y * scale, 0f))));
         }
-        foreach (var (what, box) in boxes)
-        {
-            Assert.True(box.Min.X >= -halfWidth && box.Max.X <= halfWidth && box.Min.Y >= -halfHeight && box.Max.Y <= halfHeight, $"{what} leaves the {width}x{height} view");
-            foreach (var button in buttons)
-            {
-                var apart = box.Max.X <= button.Min.X || box.Min.X >= button.Max.X || box.Max.Y <= button.Min.Y || box.Min.Y >= button.Max.Y;
-                Assert.True(apart, $"{what} runs under a corner button at {width}x{height}");
-            }
-        }
+        foreach (var (what, box) in boxes) ViewLayout.AssertWholeAndApart(what, box, buttons, $"{width}x{height}");
         // The fruit lands in the grass band, where a fruit let go stays put.
         foreach (var place in GamesMainClass.GetChildrenListGO(game.fallPointsContainer!))
             Assert.Equal(place.Position.Y, Orchard_General.LandingHeight(place.Position.Y));

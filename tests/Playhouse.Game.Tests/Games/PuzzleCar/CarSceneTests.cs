@@ -29,8 +29,6 @@ public class CarSceneTests
     {
         using var stage = new PuzzleStage(voices: false, objects: [vehicle], width: width, height: height, game: GAME_LIST.PuzzleCar);
         stage.WaitForRound(1);
-        var halfWidth = Engine.Camera.HalfWidth;
-        var halfHeight = Engine.Camera.Size;
         var buttons = HeadlessHost.FindAll<PopUp_Buttons>().Select(b => b.Object.GetComponent<AtlasSprite>()!.WorldBounds).ToList();
         Assert.Equal(2, buttons.Count);
         Assert.Equal("PuzzleCar_" + vehicle, stage.Puzzle.Object.Name);
@@ -39,25 +37,11 @@ public class CarSceneTests
         {
             ("silhouette", stage.Puzzle.shadowSprite!.WorldBounds),
         };
-        var window = stage.Strip.RectScrollConteiner;
-        var parts = stage.StripParts().Select(p => (p.Name, Box: p.GetComponent<BoxCollider>()!.Bounds)).ToList();
-        var inWindow = parts.Where(p => p.Box.Min.X >= window.Left && p.Box.Max.X <= window.Right).ToList();
-        Assert.NotEmpty(inWindow);
-        if (inWindow.Count < parts.Count) Assert.True(stage.Strip.UIScrollView.ScrollViewSize.Width > window.Width, $"parts lie outside a strip that cannot scroll at {width}x{height}");
-        boxes.AddRange(inWindow);
+        boxes.AddRange(stage.PartsInStripWindow($"{width}x{height}"));
         boxes.AddRange(stage.Game.decorationToys.Select(t => (t.Name, t.GetComponent<BoxCollider>()!.Bounds)));
         var hand = HeadlessHost.FindComponent<Puzzle_CarHand>()!;
         boxes.Add(("hand", hand.selfAnim!.WorldBounds));
-        foreach (var (what, box) in boxes)
-        {
-            Assert.True(box.Min.X >= -halfWidth && box.Max.X <= halfWidth && box.Min.Y >= -halfHeight && box.Max.Y <= halfHeight,
-                $"{what} {box.Min}..{box.Max} is not whole on screen at {width}x{height}");
-            foreach (var button in buttons)
-            {
-                var apart = box.Max.X <= button.Min.X || box.Min.X >= button.Max.X || box.Max.Y <= button.Min.Y || box.Min.Y >= button.Max.Y;
-                Assert.True(apart, $"{what} runs under a corner button at {width}x{height}");
-            }
-        }
+        foreach (var (what, box) in boxes) ViewLayout.AssertWholeAndApart(what, box, buttons, $"{width}x{height}");
         Assert.Empty(HeadlessHost.Errors);
     }
 

@@ -28,8 +28,6 @@ public class PuzzleDinoSceneTests
         stage.Game.list_TemplateObjects.Clear();
         stage.Game.list_TemplateObjects.Add(Engine.Scenes.Templates.Get(dino));
         stage.WaitForRound(1);
-        var halfWidth = Engine.Camera.HalfWidth;
-        var halfHeight = Engine.Camera.Size;
         var buttons = HeadlessHost.FindAll<PopUp_Buttons>().Select(b => b.Object.GetComponent<AtlasSprite>()!.WorldBounds).ToList();
         Assert.Equal(2, buttons.Count);
 
@@ -38,24 +36,9 @@ public class PuzzleDinoSceneTests
         Assert.True(silhouette.Min.X >= bubble.Min.X + 40f && silhouette.Max.X <= bubble.Max.X - 40f
             && silhouette.Min.Y >= bubble.Min.Y + 40f && silhouette.Max.Y <= bubble.Max.Y - 40f, $"{dino} does not fit in the bubble");
         var boxes = new List<(string What, Bounds Box)> { ("bubble", bubble) };
-        // A strip longer than its window scrolls: the parts in the window must be whole there.
-        var window = stage.Strip.RectScrollConteiner;
-        var parts = stage.StripParts().Select(p => (p.Name, Box: p.GetComponent<BoxCollider>()!.Bounds)).ToList();
-        var inWindow = parts.Where(p => p.Box.Min.X >= window.Left && p.Box.Max.X <= window.Right).ToList();
-        Assert.NotEmpty(inWindow);
-        if (inWindow.Count < parts.Count) Assert.True(stage.Strip.UIScrollView.ScrollViewSize.Width > window.Width, $"parts lie outside a strip that cannot scroll at {width}x{height}");
-        boxes.AddRange(inWindow);
+        boxes.AddRange(stage.PartsInStripWindow($"{width}x{height}"));
         boxes.AddRange(stage.Game.decorationToys.Select(t => (t.Name, t.GetComponent<BoxCollider>()!.Bounds)));
-        foreach (var (what, box) in boxes)
-        {
-            Assert.True(box.Min.X >= -halfWidth && box.Max.X <= halfWidth && box.Min.Y >= -halfHeight && box.Max.Y <= halfHeight,
-                $"{what} {box.Min}..{box.Max} is not whole on screen at {width}x{height}");
-            foreach (var button in buttons)
-            {
-                var apart = box.Max.X <= button.Min.X || box.Min.X >= button.Max.X || box.Max.Y <= button.Min.Y || box.Min.Y >= button.Max.Y;
-                Assert.True(apart, $"{what} {box.Min}..{box.Max} runs under a corner button {button.Min}..{button.Max} at {width}x{height}");
-            }
-        }
+        foreach (var (what, box) in boxes) ViewLayout.AssertWholeAndApart(what, box, buttons, $"{width}x{height}");
         Assert.Empty(HeadlessHost.Errors);
     }
 

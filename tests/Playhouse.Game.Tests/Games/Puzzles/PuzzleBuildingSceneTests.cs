@@ -26,25 +26,10 @@ public class PuzzleBuildingSceneTests
         {
             ("bubble", stage.Game.script_Puzzle_Mound!.bubbleGoArr[2].GetComponent<AtlasSprite>()!.WorldBounds),
         };
-        // A strip longer than its window scrolls, so parts past its ends are reached by scrolling:
-        // the ones in the window must be whole there.
         var window = stage.Strip.RectScrollConteiner;
-        var parts = stage.StripParts().Select(p => (p.Name, Box: p.GetComponent<BoxCollider>()!.Bounds)).ToList();
-        var inWindow = parts.Where(p => p.Box.Min.X >= window.Left && p.Box.Max.X <= window.Right).ToList();
-        Assert.NotEmpty(inWindow);
-        if (inWindow.Count < parts.Count) Assert.True(stage.Strip.UIScrollView.ScrollViewSize.Width > window.Width, $"parts lie outside a strip that cannot scroll at {width}x{height}");
-        boxes.AddRange(inWindow);
+        boxes.AddRange(stage.PartsInStripWindow($"{width}x{height}"));
         boxes.AddRange(stage.Game.decorationToys.Select(t => (t.Name, t.GetComponent<BoxCollider>()!.Bounds)));
-        foreach (var (what, box) in boxes)
-        {
-            Assert.True(box.Min.X >= -halfWidth && box.Max.X <= halfWidth && box.Min.Y >= -halfHeight && box.Max.Y <= halfHeight,
-                $"{what} {box.Min}..{box.Max} is not whole on screen at {width}x{height}");
-            foreach (var button in buttons)
-            {
-                var apart = box.Max.X <= button.Min.X || box.Min.X >= button.Max.X || box.Max.Y <= button.Min.Y || box.Min.Y >= button.Max.Y;
-                Assert.True(apart, $"{what} runs under a corner button at {width}x{height}");
-            }
-        }
+        foreach (var (what, box) in boxes) ViewLayout.AssertWholeAndApart(what, box, buttons, $"{width}x{height}");
         // The boy and the toys stand clear above the tallest part of any castle, so no press meant for a part reaches them.
         var tallest = PuzzleCastleTests.Names.Max(c => Engine.Scenes.Templates.Get("PuzzleCastle_" + c).GetComponent<Puzzle_Object>()!.List_ObjectsParts.Max(r => r.TouchSize.Y));
         foreach (var toy in stage.Game.decorationToys)

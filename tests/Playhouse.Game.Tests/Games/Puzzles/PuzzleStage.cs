@@ -3,6 +3,7 @@ using Playhouse.Platform.Core;
 using Playhouse.Platform.Headless;
 using Playhouse.Platform.Objects;
 using Playhouse.Platform.Physics;
+using Playhouse.Platform.Rendering;
 using Playhouse.Platform.Tweens;
 
 namespace Playhouse.Game.Tests.Games.Puzzles;
@@ -56,6 +57,20 @@ internal sealed class PuzzleStage : IDisposable
 
     /// <summary>The parts still standing in the strip, left to right.</summary>
     public List<SceneObject> StripParts() => Strip.GetItemsList().Select(i => i.ChildObj!).ToList();
+
+    /// <summary>
+    /// The strip's parts inside its window, with their touch boxes. A strip longer than its window
+    /// scrolls the rest into it, so there must be some, and parts outside mean the strip can scroll.
+    /// </summary>
+    public List<(string What, Bounds Box)> PartsInStripWindow(string where)
+    {
+        var window = Strip.RectScrollConteiner;
+        var parts = StripParts().Select(p => (What: p.Name, Box: p.GetComponent<BoxCollider>()!.Bounds)).ToList();
+        var inWindow = parts.Where(p => p.Box.Min.X >= window.Left && p.Box.Max.X <= window.Right).ToList();
+        Assert.NotEmpty(inWindow);
+        if (inWindow.Count < parts.Count) Assert.True(Strip.UIScrollView.ScrollViewSize.Width > window.Width, $"parts lie outside a strip that cannot scroll at {where}");
+        return inWindow;
+    }
 
     /// <summary>Waits until round <paramref name="round"/>'s parts have risen and can be picked, and the bubble has grown.</summary>
     public void WaitForRound(int round) =>

@@ -5,6 +5,7 @@ namespace Playhouse.Desktop.Tests;
 
 /// <summary>Taps whose press and release reach the window together, as touchpads and touch screens send them.</summary>
 [Collection("Engine")]
+[Trait(PointerDisplay.Trait, PointerDisplay.Own)]
 public class InstantClickTests
 {
     // Window pixels in a 1280 x 720 window (0.9375 pixels a unit, the view's centre in the middle):

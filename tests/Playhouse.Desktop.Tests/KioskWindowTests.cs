@@ -1,6 +1,7 @@
 namespace Playhouse.Desktop.Tests;
 
 [Collection("Engine")]
+[Trait(PointerDisplay.Trait, PointerDisplay.Own)]
 public class KioskWindowTests
 {
     private const ulong Escape = 0xFF1B;

@@ -4,6 +4,7 @@ using Playhouse.Platform.Resources;
 namespace Playhouse.Desktop.Tests;
 
 [Collection("Engine")]
+[Trait(PointerDisplay.Trait, PointerDisplay.Own)]
 public class WindowCloseTests
 {
     private static Process Start(string config, params string[] args)

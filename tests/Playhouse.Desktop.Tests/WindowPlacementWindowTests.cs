@@ -4,6 +4,7 @@ using Playhouse.Desktop.Window;
 namespace Playhouse.Desktop.Tests;
 
 [Collection("Engine")]
+[Trait(PointerDisplay.Trait, PointerDisplay.Own)]
 public class WindowPlacementWindowTests
 {
     private const ulong F11 = 0xFFC8;

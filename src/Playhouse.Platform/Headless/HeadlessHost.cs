@@ -13,11 +13,13 @@ namespace Playhouse.Platform.Headless;
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
+    private readonly EngineServices _engine;
     private readonly string _settingsFolder;
     private readonly bool _ownsSettingsFolder;
 
-    private HeadlessHost(string settingsFolder, bool ownsFolder)
+    private HeadlessHost(EngineServices engine, string settingsFolder, bool ownsFolder)
     {
+        _engine = engine;
         _settingsFolder = settingsFolder;
         _ownsSettingsFolder = ownsFolder;
     }
@@ -26,7 +28,7 @@ public sealed class HeadlessHost : IDisposable
     public float FrameTime { get; set; } = 1f / 60f;
 
     public string SettingsFolder => _settingsFolder;
-    public HeadlessGraphics Graphics => (HeadlessGraphics)Engine.Graphics;
+    public HeadlessGraphics Graphics => (HeadlessGraphics)_engine.Graphics;
 
     /// <summary>
     /// Starts the engine headless. <paramref name="settingsFolder"/> keeps settings between two
@@ -38,7 +40,7 @@ public sealed class HeadlessHost : IDisposable
     {
         var owns = settingsFolder is null;
         var folder = settingsFolder ?? Path.Combine(Path.GetTempPath(), "playhouse-test-" + Guid.NewGuid().ToString("N"));
-        Engine.Start(new EngineOptions
+        var engine = Engine.Start(new EngineOptions
         {
             AssetsPath = assetsPath,
             SettingsFolder = folder,
@@ -47,11 +49,11 @@ public sealed class HeadlessHost : IDisposable
             RandomSeed = seed,
             EssentialScenes = essentialScenes ?? new HashSet<string>(),
         });
-        Engine.Camera.FitWindow(width, height);
-        return new HeadlessHost(folder, owns);
+        engine.Camera.FitWindow(width, height);
+        return new HeadlessHost(engine, folder, owns);
     }
 
-    public void LoadScene(string name) => Engine.Scenes.LoadScene(name);
+    public void LoadScene(string name) => _engine.Scenes.LoadScene(name);
 
     /// <summary>Runs <paramref name="frames"/> frames of <see cref="FrameTime"/> each.</summary>
     public void Step(int frames = 1)
@@ -78,10 +80,10 @@ public sealed class HeadlessHost : IDisposable
         return condition();
     }
 
-    private static void StepOnce(float dt)
+    private void StepOnce(float dt)
     {
-        Engine.Step(dt);
-        Engine.Input.BeginFrame();
+        _engine.Step(dt);
+        _engine.Input.BeginFrame();
     }
 
     // ---- input ----
@@ -95,21 +97,21 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Presses mouse button 0 at a screen point and runs one frame.</summary>
     public void PressScreen(Vector2 screen)
     {
-        Engine.Input.SetPointer(screen);
-        Engine.Input.SetMouseButton(true);
+        _engine.Input.SetPointer(screen);
+        _engine.Input.SetMouseButton(true);
         Step();
     }
 
     public void MoveScreen(Vector2 screen)
     {
-        Engine.Input.SetPointer(screen);
+        _engine.Input.SetPointer(screen);
         Step();
     }
 
     public void ReleaseScreen(Vector2 screen)
     {
-        Engine.Input.SetPointer(screen);
-        Engine.Input.SetMouseButton(false);
+        _engine.Input.SetPointer(screen);
+        _engine.Input.SetMouseButton(false);
         Step();
     }
 
@@ -134,7 +136,7 @@ public sealed class HeadlessHost : IDisposable
 
     public void PressKey(Key key)
     {
-        Engine.Input.PressKey(key);
+        _engine.Input.PressKey(key);
         Step();
     }
 
@@ -176,6 +178,7 @@ public sealed class HeadlessHost : IDisposable
 
     public void Dispose()
     {
+        Engine.Stop(_engine);
         if (!_ownsSettingsFolder) return;
         try
         {

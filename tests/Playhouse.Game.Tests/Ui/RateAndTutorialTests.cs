@@ -175,9 +175,9 @@ public sealed class RatePopUpTests
             stage.TapPopup(popup, Rate);
             stage.Host.StepSeconds(0.7f);
             if (HeadlessHost.FindComponent<PopUp_ParentLock>() is not null) gates++;
+            Assert.Empty(Engine.Device.OpenedAddresses);
         }));
         Assert.Equal(4, gates);
-        Assert.Empty(Engine.Device.OpenedAddresses);
     }
 
     [Fact]

@@ -1,4 +1,3 @@
-using System.Collections;
 using Playhouse.Platform.Audio;
 using Playhouse.Platform.Core;
 using Playhouse.Platform.Objects;
@@ -10,6 +9,11 @@ namespace Playhouse.Game;
 /// The one player of every effect, voice line and music track. It lives on an object of the first
 /// scene, survives every scene change, and keeps one entry per clip that plays, waits for its delay,
 /// waits in the voice queue or fades out. Every play call returns the seconds until its clip ends.
+/// Its own frame starts the entries whose delay is over and ends those whose clip has run out, both
+/// in real time; a clip waits at least until the frame after the one that asked for it. Effects
+/// come many a minute (steps, looks, taps), so an ended effect's entry and player wait asleep for
+/// the next effect and playing one costs nothing; voices and music are few, and their players go
+/// when they end.
 /// </summary>
 public class AudioController : Component
 {
@@ -19,8 +23,6 @@ public class AudioController : Component
         fadeOut = 1,
     }
 
-    public delegate void AudioCallback(AudioSource audioSource);
-
     public static AudioController instance;
     public static bool isCanPlaySfx;
     public static bool isCanPlayVoice;
@@ -28,6 +30,11 @@ public class AudioController : Component
     private long fadeSerial;
 
     public List<PlaySoundClass> listPlaySound = new();
+    private readonly Stack<PlaySoundClass> spareEffects = new();
+    // Resource paths by clip name, built once: a play call builds no string.
+    private readonly Dictionary<string, string> effectPaths = new();
+    private readonly Dictionary<string, string> musicPaths = new();
+    private readonly Dictionary<(string Language, string Name), string> voicePaths = new();
 
     static AudioController()
     {
@@ -61,7 +68,7 @@ public class AudioController : Component
     public float PlaySoundEffect(float volume, SOUND_TYPE type) => PlaySoundEffect(type, volume, 0f, false, false);
 
     public float PlaySoundEffect(SOUND_TYPE type, float volume, float delay, bool isAddToStack, bool isLoop) =>
-        Play(string.Format("Sounds/Effects/{0}", SoundDefines.GetSoundStrByType(type)), volume, delay, isAddToStack,
+        Play(EffectPath(SoundDefines.GetSoundStrByType(type)), volume, delay, isAddToStack,
             PlaySoundClass.AUDIO_TYPE.sound, type, VOICE_TYPE.NONE, MUSIC_TYPE.NONE, isLoop);
 
     // ---- voices ----
@@ -76,7 +83,7 @@ public class AudioController : Component
     {
         // The path (and so the variant) is chosen before the permission check, as callers expect.
         var language = ConfigMain.CurrentLanguage;
-        var path = string.Format("Sounds/Voice/{0}/{1}", language, VoiceDefines.GetVoiceStrByType(type, language));
+        var path = VoicePath(language, VoiceDefines.GetVoiceStrByType(type, language));
         return Play(path, volume, delay, isAddToStack, PlaySoundClass.AUDIO_TYPE.voice, SOUND_TYPE.NONE, type, MUSIC_TYPE.NONE, false);
     }
 
@@ -85,7 +92,7 @@ public class AudioController : Component
     public void PlayMusic(MUSIC_TYPE type) => PlayMusic(type, 1f);
 
     public void PlayMusic(MUSIC_TYPE type, float volume) =>
-        Play("Sounds/Music/" + MusicDefine.GetMusicStrByType(type), volume, 0f, false, PlaySoundClass.AUDIO_TYPE.music,
+        Play(Cached(musicPaths, "Sounds/Music/", MusicDefine.GetMusicStrByType(type)), volume, 0f, false, PlaySoundClass.AUDIO_TYPE.music,
             SOUND_TYPE.NONE, VOICE_TYPE.NONE, type, true);
 
     /// <summary>Starts <paramref name="incoming"/> silent and fades it in while <paramref name="outgoing"/> fades out: the way between the menus.</summary>
@@ -125,7 +132,7 @@ public class AudioController : Component
     {
         if (!ConfigMain.IsPlayVoice) return 0f;
         var language = ConfigMain.CurrentLanguage;
-        var clip = Engine.Resources.LoadAudio(string.Format("Sounds/Voice/{0}/{1}", language, VoiceDefines.GetVoiceStrByType(type, language)));
+        var clip = Engine.Resources.LoadAudio(VoicePath(language, VoiceDefines.GetVoiceStrByType(type, language)));
         return clip?.Length ?? 0f;
     }
 
@@ -136,8 +143,22 @@ public class AudioController : Component
     public float GetSoundLength(SOUND_TYPE type)
     {
         if (!ConfigMain.IsPlayVoice) return 0f;
-        var clip = Engine.Resources.LoadAudio(string.Format("Sounds/Effects/{0}", SoundDefines.GetSoundStrByType(type)));
+        var clip = Engine.Resources.LoadAudio(EffectPath(SoundDefines.GetSoundStrByType(type)));
         return clip?.Length ?? 0f;
+    }
+
+    private string EffectPath(string name) => Cached(effectPaths, "Sounds/Effects/", name);
+
+    private string VoicePath(string language, string name)
+    {
+        if (!voicePaths.TryGetValue((language, name), out var path)) voicePaths[(language, name)] = path = $"Sounds/Voice/{language}/{name}";
+        return path;
+    }
+
+    private static string Cached(Dictionary<string, string> paths, string folder, string name)
+    {
+        if (!paths.TryGetValue(name, out var path)) paths[name] = path = folder + name;
+        return path;
     }
 
     // ---- the one play operation ----
@@ -162,24 +183,20 @@ public class AudioController : Component
                 _ => SoundDefines.GetVolume(soundType),
             };
         }
-        var source = Object.AddComponent<AudioSource>();
+        var entry = NewEntry(audioType, resourceStr);
+        var source = entry.audioSource;
         source.Clip = clip;
         source.Volume = volume;
         source.Loop = isLoop;
-        var entry = new PlaySoundClass
-        {
-            audioPath = resourceStr,
-            fadeName = resourceStr + "#" + ++fadeSerial,
-            audioSource = source,
-            isAddToStack = isAddToStack,
-            selfAudioType = audioType,
-            delay = delay,
-            volume = volume,
-            isLoop = isLoop,
-            selfVoiceType = voiceType,
-            selfSoundType = soundType,
-            selfMusicType = musicType,
-        };
+        entry.audioPath = resourceStr;
+        entry.isAddToStack = isAddToStack;
+        entry.selfAudioType = audioType;
+        entry.delay = delay;
+        entry.volume = volume;
+        entry.isLoop = isLoop;
+        entry.selfVoiceType = voiceType;
+        entry.selfSoundType = soundType;
+        entry.selfMusicType = musicType;
         if (audioType == PlaySoundClass.AUDIO_TYPE.voice && !isAddToStack)
         {
             FadeAudioByType(PlaySoundClass.AUDIO_TYPE.voice, VOICE_TYPE.ALL, SOUND_TYPE.NONE, MUSIC_TYPE.NONE, FADE_TYPE.fadeOut, -1f);
@@ -187,8 +204,24 @@ public class AudioController : Component
         listPlaySound.Add(entry);
         var wait = GetTimeToPlay(entry);
         if (wait != 0f) return wait + clip.Length + entry.delay;
-        StartRoutine(PlaySoundWithDelay(delay, entry, OnPlayComplete));
+        BeginDelay(entry);
         return clip.Length;
+    }
+
+    /// <summary>An effect's sleeping entry with its player, or a new entry with a player of its own.</summary>
+    private PlaySoundClass NewEntry(PlaySoundClass.AUDIO_TYPE audioType, string resourceStr)
+    {
+        while (audioType == PlaySoundClass.AUDIO_TYPE.sound && spareEffects.Count > 0)
+        {
+            var spare = spareEffects.Pop();
+            if (!HasSource(spare)) continue;
+            spare.Wake();
+            return spare;
+        }
+        var entry = new PlaySoundClass { audioSource = Object.AddComponent<AudioSource>() };
+        // An effect's entry keeps its name for every effect it plays; the others are named by their clip.
+        entry.fadeName = audioType == PlaySoundClass.AUDIO_TYPE.sound ? "effect#" + ++fadeSerial : resourceStr + "#" + ++fadeSerial;
+        return entry;
     }
 
     private static bool IsAllowed(PlaySoundClass.AUDIO_TYPE audioType) => audioType switch
@@ -201,12 +234,20 @@ public class AudioController : Component
 
     private static float Now => (float)Engine.Time.FixedTime;
 
+    private static double RealNow => Engine.Time.RealtimeSinceStartup;
+
+    /// <summary>Seconds until the entry's clip has played to its end: a clip still in its delay first waits out what is left of it.</summary>
     private static float Remaining(PlaySoundClass s)
     {
         var length = s.audioSource?.Clip?.Length ?? 0f;
-        var start = s.timePlayBegin < 0f || s.isLoop ? Now : s.timePlayBegin;
-        return start + length - Now;
+        if (s.isLoop) return length;
+        if (s.timePlayBegin < 0f) return DelayLeft(s) + length;
+        return s.timePlayBegin + length - Now;
     }
+
+    // A queued clip's delay begins when its turn comes; until then all of it is left.
+    private static float DelayLeft(PlaySoundClass s) =>
+        s.isWaitingToStart ? (float)Math.Max(0.0, s.startAt - RealNow) : s.delay;
 
     internal float GetTimeToPlay(PlaySoundClass sound)
     {
@@ -219,24 +260,41 @@ public class AudioController : Component
         foreach (var s in listPlaySound)
         {
             if (ReferenceEquals(s, sound)) break;
-            if (s.isAddToStack) time += s.timePlayBegin < 0f ? s.audioSource?.Clip?.Length ?? 0f : Math.Max(0f, Remaining(s));
+            if (s.isAddToStack) time += Math.Max(0f, Remaining(s));
         }
         return time;
     }
 
     // ---- starting and ending ----
 
-    private IEnumerator PlaySoundWithDelay(float delay, PlaySoundClass sounToPlay, AudioCallback callback)
+    private static void BeginDelay(PlaySoundClass entry)
     {
-        var deadline = Engine.Time.RealtimeSinceStartup + delay;
-        do
-        {
-            yield return null;
-        } while (Engine.Time.RealtimeSinceStartup < deadline);
-        PlaySoundWithCallback(sounToPlay, callback);
+        entry.isWaitingToStart = true;
+        entry.startAt = RealNow + entry.delay;
+        entry.askedInFrame = Engine.Time.FrameCount;
     }
 
-    private void PlaySoundWithCallback(PlaySoundClass sounToPlay, AudioCallback callback)
+    protected override void Update()
+    {
+        var frame = Engine.Time.FrameCount;
+        for (var i = 0; i < listPlaySound.Count; i++)
+        {
+            var entry = listPlaySound[i];
+            if (entry.isWaitingToStart && frame > entry.askedInFrame && RealNow >= entry.startAt)
+            {
+                entry.isWaitingToStart = false;
+                PlaySoundWithCallback(entry);
+            }
+            else if (entry.isPlayingToEnd && RealNow >= entry.endAt)
+            {
+                entry.isPlayingToEnd = false;
+                OnPlayComplete(entry.audioSource);
+                i = -1; // the list has changed: look again from its start
+            }
+        }
+    }
+
+    private static void PlaySoundWithCallback(PlaySoundClass sounToPlay)
     {
         var source = sounToPlay.audioSource;
         if (source is null || source.IsDestroyedOrPending) return;
@@ -247,14 +305,8 @@ public class AudioController : Component
         }
         source.PlayOneShot(source.Clip!);
         sounToPlay.timePlayBegin = Now;
-        StartRoutine(DelayedCallback(source, source.Clip!.Length, callback));
-    }
-
-    private static IEnumerator DelayedCallback(AudioSource source, float time, AudioCallback? callback)
-    {
-        var deadline = Engine.Time.RealtimeSinceStartup + time;
-        while (Engine.Time.RealtimeSinceStartup < deadline) yield return null;
-        callback?.Invoke(source);
+        sounToPlay.isPlayingToEnd = true;
+        sounToPlay.endAt = RealNow + source.Clip!.Length;
     }
 
     public void OnPlayComplete(AudioSource audioSource)
@@ -269,10 +321,9 @@ public class AudioController : Component
                 continue;
             }
             if (!ReferenceEquals(entry.audioSource, audioSource)) continue;
-            entry.audioSource.Stop();
-            Destroy(entry.audioSource);
             listPlaySound.RemoveAt(i);
             kind = entry.selfAudioType;
+            Release(entry);
             break;
         }
         PlayNext(kind);
@@ -283,7 +334,7 @@ public class AudioController : Component
         foreach (var entry in listPlaySound)
         {
             if (!entry.isAddToStack || entry.selfAudioType != audioType) continue;
-            if (GetTimeToPlay(entry) == 0f) StartRoutine(PlaySoundWithDelay(entry.delay, entry, OnPlayComplete));
+            if (GetTimeToPlay(entry) == 0f) BeginDelay(entry);
             return;
         }
     }
@@ -322,8 +373,8 @@ public class AudioController : Component
             if (!Matches(s, audioType, voiceType, soundType, musicType) || !HasSource(s)) continue;
             if (s.isAddToStack && s.timePlayBegin < 0f)
             {
-                DropQueued(s);
                 listPlaySound.RemoveAt(i);
+                Release(s);
             }
         }
         foreach (var s in listPlaySound)
@@ -359,8 +410,8 @@ public class AudioController : Component
             var s = listPlaySound[i];
             if (HasSource(s) && s.isAddToStack && s.timePlayBegin < 0f)
             {
-                DropQueued(s);
                 listPlaySound.RemoveAt(i);
+                Release(s);
             }
         }
         foreach (var s in listPlaySound)
@@ -375,10 +426,19 @@ public class AudioController : Component
 
     public void FadeOutAll(float delay) => Invoke(nameof(FadeOutAll), delay);
 
-    private static void DropQueued(PlaySoundClass s)
+    /// <summary>Silences an entry taken off the list: an effect's goes to sleep with its player, the others' players go.</summary>
+    private void Release(PlaySoundClass s)
     {
         s.audioSource.Stop();
-        Destroy(s.audioSource);
+        Tween.Stop(Object, s.fadeName);
+        if (s.selfAudioType != PlaySoundClass.AUDIO_TYPE.sound)
+        {
+            Destroy(s.audioSource);
+            return;
+        }
+        // Its fields still tell what it played until it plays again; only the clip is let go.
+        s.audioSource.Clip = null;
+        spareEffects.Push(s);
     }
 
     // ---- allow flags ----

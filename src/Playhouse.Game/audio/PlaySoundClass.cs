@@ -28,7 +28,7 @@ public class PlaySoundClass
     /// <summary>Fading out to its end: no later fade-in brings it back.</summary>
     public bool isFadingToEnd;
 
-    /// <summary>The player made for this clip on the controller's object; gone once the clip has ended or faded out.</summary>
+    /// <summary>The player made for this clip on the controller's object; a voice's or tune's is gone once the clip has ended or faded out, an effect's sleeps with its entry for the next effect.</summary>
     public AudioSource audioSource;
 
     /// <summary>True: waits behind earlier queued clips; false: plays at once.</summary>
@@ -55,4 +55,22 @@ public class PlaySoundClass
     /// looping clips.
     /// </summary>
     public float timePlayBegin = -1f;
+
+    /// <summary>Its turn has come and it waits out its delay, until <see cref="startAt"/> in real time, no sooner than the frame after <see cref="askedInFrame"/>.</summary>
+    internal bool isWaitingToStart;
+    internal double startAt;
+    internal long askedInFrame;
+
+    /// <summary>Started and not looping: it ends at <see cref="endAt"/> in real time.</summary>
+    internal bool isPlayingToEnd;
+    internal double endAt;
+
+    /// <summary>Readies an ended effect's sleeping entry for its next effect.</summary>
+    internal void Wake()
+    {
+        isFadingToEnd = false;
+        isWaitingToStart = false;
+        isPlayingToEnd = false;
+        timePlayBegin = -1f;
+    }
 }

@@ -48,6 +48,26 @@ public sealed class AudioControllerTests : IDisposable
     }
 
     [Fact]
+    public void A_queued_line_waits_out_the_delay_of_a_voice_that_is_not_queued()
+    {
+        var first = VoiceLength(VOICE_TYPE.NUMBER_1);
+        var second = VoiceLength(VOICE_TYPE.NUMBER_2);
+        _audio.PlayVoice(VOICE_TYPE.NUMBER_1, 1f);
+        Assert.Equal(1f + first + second, _audio.PlayVoice(VOICE_TYPE.NUMBER_2, true), 2);
+
+        _host.StepSeconds(0.5f); // half-way through the delay the wait still counts what is left of it
+        Assert.Equal(0.5f + first + VoiceLength(VOICE_TYPE.NUMBER_3), _audio.PlayVoice(VOICE_TYPE.NUMBER_3, true) - second, 1);
+
+        _host.StepSeconds(0.5f + first - 0.1f);
+        Assert.Equal(VOICE_TYPE.NUMBER_1, Voices[0].selfVoiceType);
+        Assert.True(Voices[0].audioSource.IsPlaying);
+        Assert.Equal(-1f, Voices[1].timePlayBegin);
+        _host.StepSeconds(0.3f);
+        Assert.Equal(VOICE_TYPE.NUMBER_2, Voices[0].selfVoiceType);
+        Assert.True(Voices[0].audioSource.IsPlaying);
+    }
+
+    [Fact]
     public void A_voice_that_is_not_queued_fades_the_playing_one_and_drops_the_queue()
     {
         _audio.PlayVoice(VOICE_TYPE.NUMBER_1);

@@ -168,6 +168,7 @@ public sealed class CarHandTests : IDisposable
         Assert.Equal(0f, quiet.Hand.SoundMechanismEndTime);
         var clip = quiet.Hand.selfAnim![Puzzle_CarHand.CLIP_BURREL]!;
         var length = SmoothMoviesController.GetAnimationTime(quiet.Hand.selfAnim, Puzzle_CarHand.CLIP_BURREL);
+        // An ended effect's entry plays a later effect again: a play is new when its entry was not in the list a frame before.
         var seen = new HashSet<PlaySoundClass>();
         var ends = new List<float>();
         var elapsed = 0f;
@@ -178,10 +179,9 @@ public sealed class CarHandTests : IDisposable
         {
             quiet.Stage.Host.Step();
             elapsed += quiet.Stage.Host.FrameTime;
-            foreach (var s in quiet.Stage.Audio.listPlaySound)
-            {
-                if (s.selfSoundType == SOUND_TYPE.PuzzleCars_MechanismEnd && seen.Add(s)) ends.Add(elapsed);
-            }
+            var playing = quiet.Stage.Audio.listPlaySound.Where(s => s.selfSoundType == SOUND_TYPE.PuzzleCars_MechanismEnd).ToHashSet();
+            if (!playing.IsSubsetOf(seen)) ends.Add(elapsed);
+            seen = playing;
         }
 
         Assert.Equal(length - 0.5f, ends[^1], 1);

@@ -41,10 +41,18 @@ public class TouchableObjectController : Component
 
     public void AddWatchObject(SceneObject obj) => AddWatchObject(obj, useTouchBy);
 
+    /// <summary>Watches again an entry made before: what walks off and back in again is watched without a new entry.</summary>
+    public void AddWatchObject(WatchTouchableObjects watched) => list_objects.Add(watched);
+
     public void RemoveWatchObject(SceneObject obj)
     {
-        var index = list_objects.FindIndex(w => ReferenceEquals(w.SelfObj, obj));
-        if (index >= 0) list_objects.RemoveAt(index);
+        // A plain loop: a predicate would capture the object and allocate on every call.
+        for (var i = 0; i < list_objects.Count; i++)
+        {
+            if (!ReferenceEquals(list_objects[i].SelfObj, obj)) continue;
+            list_objects.RemoveAt(i);
+            return;
+        }
     }
 
     protected override void Update()

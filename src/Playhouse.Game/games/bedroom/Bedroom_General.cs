@@ -32,6 +32,8 @@ public class Bedroom_General : GamesMainClass
     // Animals that walked off the screen, by the template they were made from, to walk in again.
     private readonly WalkerPool<SceneObject> spareAnimals = new();
     private readonly Dictionary<SceneObject, SceneObject> templateOf = new();
+    // Each animal's entry in the touch watcher, made with the animal and watched again whenever it walks in.
+    private readonly Dictionary<SceneObject, WatchTouchableObjects> watchOf = new();
 
     protected override void Start()
     {
@@ -90,7 +92,14 @@ public class Bedroom_General : GamesMainClass
         animal.MoveDirection = direction;
         animal.StartPos = startPos;
         animal.DistanceDetween = distanceDetween;
-        if (animal.selfAnim is not null) script_TouchableObjectController?.AddWatchObject(animal.selfAnim.Object);
+        if (animal.selfAnim is not null && script_TouchableObjectController is { } watcher)
+        {
+            if (!watchOf.TryGetValue(animal.Object, out var watched))
+            {
+                watchOf[animal.Object] = watched = new WatchTouchableObjects(animal.selfAnim.Object, watcher.useTouchBy);
+            }
+            watcher.AddWatchObject(watched);
+        }
         return animal;
     }
 
@@ -132,6 +141,7 @@ public class Bedroom_General : GamesMainClass
         var body = animal.GetComponent<Bedroom_Animal>()?.selfAnim;
         if (body is not null) script_TouchableObjectController?.RemoveWatchObject(body.Object);
         templateOf.Remove(animal);
+        watchOf.Remove(animal);
     }
 
     /// <summary>An animal that walked off the screen waits, asleep, to walk in again as one of its kind.</summary>

@@ -50,6 +50,8 @@ public partial class Bugs_General : GamesMainClass
     public SceneObject? pointContainerGO;
     public SceneObject? _template_Bug;
     public SceneObject? _template_Snail;
+    private Bugs_Snail? snail;
+    private WatchTouchableObjects? snailWatch;
     public SceneObject? pointSideParentLeftGO;
     public SceneObject? pointSideParentRightGO;
     public SceneObject? pointSideParentTopGO;
@@ -81,6 +83,7 @@ public partial class Bugs_General : GamesMainClass
             script_TouchableObjectController.OnTouchDown = OnDecorationTouchDown;
             if (script_BoyController is not null) script_TouchableObjectController.AddWatchObject(script_BoyController.Object);
         }
+        MakeSnail();
         GenerateSnail(null);
         Invoke(nameof(StartLevel), FirstLevelDelay);
     }
@@ -290,12 +293,26 @@ public partial class Bugs_General : GamesMainClass
         Invoke(nameof(CreateSnail), Engine.Random.Range(SnailDelayLow, SnailDelayHigh));
     }
 
-    public void CreateSnail()
+    /// <summary>The one snail, made with the scene and asleep until it first crawls by: no copy is made mid-game.</summary>
+    private void MakeSnail()
     {
         if (_template_Snail is null) return;
-        var snail = SceneObject.Instantiate(_template_Snail);
-        script_TouchableObjectController?.AddWatchObject(snail);
-        var script = snail.GetComponent<Bugs_Snail>();
-        if (script is not null) script.OnSnailDestroy = GenerateSnail;
+        var obj = SceneObject.Instantiate(_template_Snail);
+        snail = obj.GetComponent<Bugs_Snail>();
+        if (snail is null) return;
+        snail.OnSnailDestroy = GenerateSnail;
+        if (script_TouchableObjectController is not null) snailWatch = new WatchTouchableObjects(obj, script_TouchableObjectController.useTouchBy);
+        obj.SetActive(false);
+    }
+
+    public void CreateSnail()
+    {
+        if (snail is null) return;
+        if (snailWatch is not null && script_TouchableObjectController is { } watcher)
+        {
+            watcher.RemoveWatchObject(snail.Object);
+            watcher.AddWatchObject(snailWatch);
+        }
+        snail.CrawlIn();
     }
 }

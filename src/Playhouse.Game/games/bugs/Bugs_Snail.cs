@@ -1,3 +1,4 @@
+using System.Numerics;
 using Playhouse.Platform.Animation;
 using Playhouse.Platform.Core;
 using Playhouse.Platform.Objects;
@@ -8,7 +9,8 @@ namespace Playhouse.Game;
 /// <summary>
 /// The snail that now and then crawls along the edge of the garden bed, one way or the other,
 /// in 50 s. A tap makes it hide in its shell for 5 s; a tap on the shell keeps it in for another
-/// 4 s. At the end of its path it is gone and tells the game.
+/// 4 s. At the end of its path it is gone and tells the game. The game makes it once and sends it
+/// crawling again each time: it sleeps, hidden, in between.
 /// </summary>
 public class Bugs_Snail : Component
 {
@@ -33,16 +35,37 @@ public class Bugs_Snail : Component
     public bool isHide;
 
     private TweenHandle crawl;
+    private Vector3[] nodes = [];
+    private Vector3 drawnScale;
 
-    protected override void Start()
+    protected override void Awake() => drawnScale = Object.LocalScale;
+
+    protected override void Start() => SpriteTexturesController.ChangeMaterials(Object);
+
+    /// <summary>Sets off along its path in the next frame, as a snail just made does once it has started.</summary>
+    public void CrawlIn()
     {
-        SpriteTexturesController.ChangeMaterials(Object);
+        Object.SetActive(true);
+        Invoke(nameof(SetOff), 0f);
+    }
+
+    /// <summary>From one end of its path or the other, facing the way it goes.</summary>
+    public void SetOff()
+    {
         var path = tweenPath is null ? null : Tween.FindPath(tweenPath.PathName) ?? tweenPath;
         if (path is null || path.Nodes.Count == 0) return;
-        var nodes = path.Nodes.ToArray();
+        if (nodes.Length != path.Nodes.Count) nodes = new Vector3[path.Nodes.Count];
+        path.Nodes.CopyTo(nodes);
         // Drawn facing left: crawling the authored way (rightwards) it is mirrored.
-        if (Engine.Random.Range(0, 100) > 50) Array.Reverse(nodes);
-        else Object.LocalScale = Object.LocalScale with { X = -Object.LocalScale.X };
+        if (Engine.Random.Range(0, 100) > 50)
+        {
+            Array.Reverse(nodes);
+            Object.LocalScale = drawnScale;
+        }
+        else
+        {
+            Object.LocalScale = drawnScale with { X = -drawnScale.X };
+        }
         Object.Position = nodes[0];
         crawl = Tween.MoveAlong(Object, nodes, CrawlTime).Ease(EaseType.Linear).OnComplete(nameof(OnMoveComplete));
         crawl.Pause();
@@ -97,10 +120,12 @@ public class Bugs_Snail : Component
         Invoke(nameof(StartMove), MathF.Max(length, 0f));
     }
 
+    /// <summary>At the end of its path it tells the game and sleeps until it is sent crawling again.</summary>
     public void OnMoveComplete()
     {
         OnSnailDestroy?.Invoke(Object);
-        SceneObject.Destroy(Object);
+        CancelInvoke();
+        Object.SetActive(false);
     }
 
     private float Play(string clip) => self_Anim is not null ? SmoothMoviesController.PlayAnimation(self_Anim, clip) : -1f;

@@ -80,21 +80,31 @@ public class BugsSoundAndSnailTests
         var watcher = stage.Game.script_TouchableObjectController!;
         Assert.Contains(watcher.List_objects, w => w.SelfObj == snail.Object);
         var nodes = snail.tweenPath!.Nodes;
+        AssertSetOffFromAnEnd(snail, nodes);
+
+        stage.Host.StepSeconds(49.5f);
+        Assert.True(snail.Object.ActiveInHierarchy);
+        stage.Host.StepSeconds(1f);
+        Assert.False(snail.Object.ActiveInHierarchy, "the snail outstayed its path");
+        Assert.DoesNotContain(watcher.List_objects, w => w.SelfObj == snail.Object);
+
+        // Gone about half a second ago: the next one is due 5, 6, 7 or 8 s after, from an end again and watched once.
+        stage.Host.StepSeconds(4.2f);
+        Assert.Null(HeadlessHost.FindComponent<Bugs_Snail>(includeInactive: false));
+        Assert.True(stage.Host.StepUntil(() => HeadlessHost.FindComponent<Bugs_Snail>(includeInactive: false) is not null, 4.5f), "no next snail");
+        stage.Host.Step(2);
+        var next = HeadlessHost.FindComponent<Bugs_Snail>(includeInactive: false)!;
+        AssertSetOffFromAnEnd(next, nodes);
+        Assert.Single(watcher.List_objects, w => w.SelfObj == next.Object);
+        Assert.True(next.self_Anim!.IsPlaying(Bugs_Snail.CLIP_MOVE));
+    }
+
+    private static void AssertSetOffFromAnEnd(Bugs_Snail snail, List<Vector3> nodes)
+    {
         var start = snail.Object.Position;
         var authoredWay = Vector3.Distance(start, nodes[0]) < 2f;
         Assert.True(authoredWay || Vector3.Distance(start, nodes[^1]) < 2f, "the snail did not start at an end of its path");
         // Crawling the authored way it is mirrored to face where it goes.
         Assert.Equal(authoredWay, snail.Object.LocalScale.X < 0f);
-
-        stage.Host.StepSeconds(49.5f);
-        Assert.False(snail.Object.IsDestroyedOrPending);
-        stage.Host.StepSeconds(1f);
-        Assert.True(snail.Object.IsDestroyedOrPending, "the snail outstayed its path");
-        Assert.DoesNotContain(watcher.List_objects, w => w.SelfObj == snail.Object);
-
-        // Gone about half a second ago: the next one is due 5, 6, 7 or 8 s after.
-        stage.Host.StepSeconds(4.2f);
-        Assert.Null(HeadlessHost.FindComponent<Bugs_Snail>(includeInactive: false));
-        Assert.True(stage.Host.StepUntil(() => HeadlessHost.FindComponent<Bugs_Snail>(includeInactive: false) is not null, 4.5f), "no next snail");
     }
 }

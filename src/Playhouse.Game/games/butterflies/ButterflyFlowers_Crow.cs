@@ -12,7 +12,8 @@ namespace Playhouse.Game;
 /// other; when it feels hungry and stands wholly on screen it stops, pecks, and goes on. A tap makes
 /// it caw; a second makes it caw once more, jump and fly off, climbing, beyond the side it was
 /// making for, while its shadow stays on the ground and fades. Its walk clip holds the walking tween
-/// still between hops (triggers "OnStopMove" and "OnStartMove").
+/// still between hops (triggers "OnStopMove" and "OnStartMove"). The game makes it once and sends
+/// it hopping in again each time: it sleeps, hidden, in between.
 /// </summary>
 public class ButterflyFlowers_Crow : Component
 {
@@ -70,17 +71,52 @@ public class ButterflyFlowers_Crow : Component
     public float ShadowYpos;
 
     private float _width;
+    private bool _measured;
+    // As drawn, before any visit turned it or faded its shadow.
+    private Vector3 _drawnScale;
+    private Vector3 _shadowPlace;
+    private Color _shadowColor;
+
+    protected override void Awake()
+    {
+        _drawnScale = Object.LocalScale;
+        if (shadowSprite is null) return;
+        _shadowPlace = shadowSprite.Object.LocalPosition;
+        _shadowColor = shadowSprite.Color;
+    }
 
     protected override void Start()
     {
         SpriteTexturesController.ChangeMaterials(Object);
         if (shadowSprite is not null) SpriteTexturesController.ChangeTextures(shadowSprite.Object);
         selfAnim?.RegisterUserTriggerHandler(OnTriggerEvent);
+    }
 
+    /// <summary>Wakes it to come in in the next frame, as a crow just made does once it has started.</summary>
+    public void HopIn()
+    {
+        Object.SetActive(true);
+        Invoke(nameof(ComeIn), 0f);
+    }
+
+    /// <summary>From beyond one side, walking for the other, untouched and not yet hungry.</summary>
+    public void ComeIn()
+    {
+        tapCount = 0;
+        isFlyAway = false;
+        if (shadowSprite is not null)
+        {
+            shadowSprite.Object.LocalPosition = _shadowPlace;
+            shadowSprite.Color = _shadowColor;
+        }
         direction = Engine.Random.Range(0, SideDraws) < LeftSideChances ? -1 : 1;
-        var scale = Object.LocalScale;
-        Object.LocalScale = scale with { X = scale.X * direction };
-        _width = selfAnim is null ? 0f : selfAnim.WorldBounds.Size.X;
+        Object.LocalScale = _drawnScale with { X = _drawnScale.X * direction };
+        // Measured once, as it stands when it first comes: a later visit finds it in its last pose.
+        if (!_measured)
+        {
+            _width = selfAnim is null ? 0f : selfAnim.WorldBounds.Size.X;
+            _measured = true;
+        }
         var halfView = OffScreenHalfWidth();
         var edge = halfView + _width;
         Object.Position = new Vector3(edge * direction, GroundY, Depth);
@@ -228,10 +264,12 @@ public class ButterflyFlowers_Crow : Component
         obj.Position = obj.Position with { Y = ShadowYpos };
     }
 
-    /// <summary>The walk or the flight has ended off screen.</summary>
+    /// <summary>The walk or the flight has ended off screen: it sleeps until the game sends it in again.</summary>
     public void OnMoveComplete()
     {
         OnCrowDelete?.Invoke();
-        SceneObject.Destroy(Object);
+        CancelInvoke();
+        Tween.Stop(Object);
+        Object.SetActive(false);
     }
 }

@@ -105,6 +105,7 @@ public class ButterflyFlowers_General : GamesMainClass
             difficultyLevel = Math.Max(0, level);
         }
         Invoke(nameof(LevelStart), FirstLevelDelay);
+        MakeCrow();
         GenerateCrowTimer();
     }
 
@@ -385,12 +386,20 @@ public class ButterflyFlowers_General : GamesMainClass
 
     public void GenerateCrowTimer() => Invoke(nameof(GenerateCrow), Engine.Random.Range(CrowDelayLow, CrowDelayHigh));
 
-    public void GenerateCrow()
+    /// <summary>The one crow, made with the scene and asleep until it first comes: no copy is made mid-game.</summary>
+    private void MakeCrow()
     {
         if (_template_Crow is null) return;
-        if (_crow is not null) Mover.RemoveObjectFromList(_crow);
         _crow = SceneObject.Instantiate(_template_Crow);
         if (_crow.GetComponent<ButterflyFlowers_Crow>() is { } crow) crow.OnCrowDelete = GenerateCrowTimer;
+        _crow.SetActive(false);
+    }
+
+    public void GenerateCrow()
+    {
+        if (_crow?.GetComponent<ButterflyFlowers_Crow>() is not { } crow) return;
+        Mover.RemoveObjectFromList(_crow);
+        crow.HopIn();
         Mover.AddObjectToList(_crow);
     }
 }

@@ -64,7 +64,7 @@ public class CrowTests
         {
             Assert.True(crow.Object.Position.Y >= last.Y - 1e-3, "the crow sank on its way off");
             last = crow.Object.Position;
-            if (crow.Object.IsDestroyedOrPending) return true;
+            if (!crow.Object.ActiveInHierarchy) return true;
             // The shadow stays on the ground while it fades.
             if (shadow.Color.A > 0f) Assert.Equal(ground, shadow.Object.Position.Y, 3);
             return false;
@@ -72,6 +72,15 @@ public class CrowTests
         Assert.True(-direction * last.X >= edge - 1f, $"the flight ended at x {last.X}, not beyond the side it walked to");
         Assert.Equal(0f, shadow.Color.A, 3);
         Assert.True(stage.Game.IsInvoking(nameof(ButterflyFlowers_General.GenerateCrow)), "no next crow was planned");
+
+        // The next visit comes as a new crow would: untouched, walking, its shadow whole on the ground beneath it.
+        Assert.True(stage.Host.StepUntil(() => crow.Object.ActiveInHierarchy && anim.IsPlaying(ButterflyFlowers_Crow.CLIP_MOVE), 10f), "no next crow came");
+        stage.Host.Step();
+        Assert.Equal(0, crow.tapCount);
+        Assert.False(crow.isFlyAway);
+        Assert.Equal(1f, shadow.Color.A, 3);
+        Assert.Equal(ButterflyFlowers_Crow.GroundY, crow.Object.Position.Y, 3);
+        Assert.Equal(ground, shadow.Object.Position.Y, 0);
         Assert.Empty(HeadlessHost.Errors);
     }
 
@@ -91,7 +100,7 @@ public class CrowTests
         Assert.True(stage.Host.StepUntil(() =>
         {
             last = crow.Object.Position;
-            if (crow.Object.IsDestroyedOrPending) return true;
+            if (!crow.Object.ActiveInHierarchy) return true;
             if (anim.IsPlaying(ButterflyFlowers_Crow.CLIP_STOP) || anim.IsPlaying(ButterflyFlowers_Crow.CLIP_EAT)) Assert.True(WhollyOnScreen(crow), $"it stopped at x {crow.Object.Position.X}");
             var eating = anim.IsPlaying(ButterflyFlowers_Crow.CLIP_EAT);
             if (eating && !wasEating) pecks++;

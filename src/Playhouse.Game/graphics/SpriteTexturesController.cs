@@ -139,12 +139,11 @@ public class SpriteTexturesController : Component
         var animation = obj.GetComponent<BoneAnimation>();
         if (animation?.Data is null) return false;
         var materials = animation.Materials;
-        var handled = new List<Material>(materials.Count);
         for (var i = 0; i < materials.Count; i++)
         {
             var material = materials[i];
-            if (handled.Contains(material)) continue;
-            handled.Add(material);
+            // A rig has a few materials: looking back over them costs no list, so a repeat call is free.
+            if (AppearsBefore(materials, material, i)) continue;
             if (material.MainTexture is not { } placeholder || !IsPlaceholder(placeholder)) continue;
             var texture = LoadTexture(placeholder.Name, AtlasPath);
             if (texture is null) continue;
@@ -153,6 +152,15 @@ public class SpriteTexturesController : Component
             animation.SwapMaterial(material, new Material(material.Name, texture));
         }
         return true;
+    }
+
+    private static bool AppearsBefore(IReadOnlyList<Material> materials, Material material, int index)
+    {
+        for (var i = 0; i < index; i++)
+        {
+            if (ReferenceEquals(materials[i], material)) return true;
+        }
+        return false;
     }
 
     /// <summary><see cref="ChangeMaterials"/> on the parent and every active descendant.</summary>

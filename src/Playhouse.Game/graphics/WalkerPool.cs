@@ -34,6 +34,9 @@ public sealed class WalkerPool<TKey> where TKey : notnull
         spares.Push(walker);
     }
 
+    /// <summary>Spares of that key asleep now.</summary>
+    public int CountOf(TKey key) => _spares.TryGetValue(key, out var spares) ? spares.Count : 0;
+
     /// <summary>Spares asleep now, of every key.</summary>
     public int Count
     {

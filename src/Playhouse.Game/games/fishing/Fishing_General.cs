@@ -48,6 +48,8 @@ public partial class Fishing_General : GamesMainClass
     public MovingObjectController? script_MovingObjectController;
     public List<Fishing_FishType> list_FishingWantType = new();
     private readonly WalkerPool<(FIGURES, COLORS)> spareFish = new();
+    // The most fish the rows hold at once: the full rows of the start and one more coming in behind each.
+    private int seaCapacity;
     public List<Fishing_FishType> list_FishingWant = new();
     public int MAX_RAUND_NUM = 4;
     public int MAX_WRONG_ANSWER = 2;
@@ -72,6 +74,10 @@ public partial class Fishing_General : GamesMainClass
         }
         GenerateNeedFishType();
         GenerateStartFish();
+        seaCapacity = FishInSea(null) + FishingRows.Count;
+        // Room in the watched list for the fullest sea, so that it never grows mid-game either.
+        if (Mover.GetListGO() is { } watched) watched.EnsureCapacity(watched.Count + FishingRows.Count);
+        WarmSpares();
         var t = QueueVoice(VOICE_TYPE.HELP_FISHING_PUTS, 0.5f);
         Invoke(nameof(StartLevel), t > 0f ? t : FirstRoundFallback);
     }
@@ -159,11 +165,7 @@ public partial class Fishing_General : GamesMainClass
         var fish = spareFish.Take((type.selfFigures, type.selfColors))?.GetComponent<Fishing_Fish>();
         if (fish is null)
         {
-            fish = SceneObject.Instantiate(template).GetComponent<Fishing_Fish>()!;
-            fish.OnFishVisible = OnFishVisible;
-            fish.OnFishDestroy = OnFishDestroy;
-            fish.OnFishLeftView = OnFishLeftView;
-            fish.SelfFishType = type;
+            fish = MakeFish(type, template);
         }
         else
         {
@@ -177,6 +179,53 @@ public partial class Fishing_General : GamesMainClass
         fish.distanceDetween = distanceDetween;
         Mover.AddObjectToList(fish.Object);
         return fish;
+    }
+
+    private Fishing_Fish MakeFish(Fishing_FishType type, SceneObject template)
+    {
+        var fish = SceneObject.Instantiate(template).GetComponent<Fishing_Fish>()!;
+        fish.OnFishVisible = OnFishVisible;
+        fish.OnFishDestroy = OnFishDestroy;
+        fish.OnFishLeftView = OnFishLeftView;
+        fish.SelfFishType = type;
+        return fish;
+    }
+
+    /// <summary>
+    /// Puts to sleep, dressed, as many fish of each kind in play as its share of a full sea and one
+    /// more, counting those swimming and asleep already: the rows then take every fish of a round
+    /// from the spares, and a running round makes no copy of a template.
+    /// </summary>
+    private void WarmSpares()
+    {
+        var kinds = list_FishingWantType.Count;
+        if (kinds == 0) return;
+        var perKind = (seaCapacity + kinds - 1) / kinds + 1;
+        foreach (var type in list_FishingWantType)
+        {
+            var key = (type.selfFigures, type.selfColors);
+            if (TemplateOf(type.selfFigures) is not { } template) continue;
+            for (var have = FishInSea(type) + spareFish.CountOf(key); have < perKind; have++)
+            {
+                var fish = MakeFish(type, template).Object;
+                // Its pictures now, with the round, rather than when it first swims in.
+                SpriteTexturesController.ChangeMaterials(fish);
+                spareFish.Give(key, fish);
+            }
+        }
+    }
+
+    /// <summary>The fish in the sea of that kind, or of every kind when null.</summary>
+    private int FishInSea(Fishing_FishType? type)
+    {
+        var count = 0;
+        if (Mover.GetListGO() is not { } objects) return 0;
+        foreach (var obj in objects)
+        {
+            if (obj.GetComponent<Fishing_Fish>()?.selfFishType is not { } own) continue;
+            if (type is null || (own.selfFigures == type.selfFigures && own.selfColors == type.selfColors)) count++;
+        }
+        return count;
     }
 
     private SceneObject? TemplateOf(FIGURES figure) => figure switch
@@ -331,6 +380,7 @@ public partial class Fishing_General : GamesMainClass
             if (wrongAnswerCount <= MAX_WRONG_ANSWER) difficultyLevel++;
             wrongAnswerCount = 0;
             GenerateNeedFishType();
+            WarmSpares();
             IncreaseFishSpeed();
             var t = MathF.Max(NextRoundAtLeast, QueueVoice(VOICE_TYPE.HELP_FISHING_PUTS));
             Invoke(nameof(StartLevel), t);

@@ -91,9 +91,14 @@ internal sealed class TweenInstance
         OnComplete = default;
     }
 
-    /// <summary>Frees references so a pooled tween keeps nothing alive.</summary>
-    public void Release()
+    /// <summary>Frees references so a pooled tween keeps nothing alive; a path it built goes back to <paramref name="sparePaths"/>.</summary>
+    public void Release(Stack<CatmullRomPath> sparePaths)
     {
+        if (_path is not null)
+        {
+            sparePaths.Push(_path);
+            _path = null;
+        }
         Version++;
         Dead = true;
         Host = null!;
@@ -113,8 +118,8 @@ internal sealed class TweenInstance
         _pathPointCount = points.Length;
     }
 
-    /// <summary>Captures the start and end values; runs when the delay is over.</summary>
-    public void Begin()
+    /// <summary>Captures the start and end values; runs when the delay is over. A path tween takes its curve from <paramref name="sparePaths"/>.</summary>
+    public void Begin(Stack<CatmullRomPath> sparePaths)
     {
         switch (Kind)
         {
@@ -125,7 +130,7 @@ internal sealed class TweenInstance
                 Resolve(Host.LocalScale, scale: true);
                 break;
             case TweenKind.Path:
-                BuildPath();
+                BuildPath(sparePaths);
                 break;
             case TweenKind.Volume:
                 ValueFrom = Source!.Volume;
@@ -202,7 +207,7 @@ internal sealed class TweenInstance
         }
     }
 
-    private void BuildPath()
+    private void BuildPath(Stack<CatmullRomPath> sparePaths)
     {
         var first = 1;
         if (PathFromCurrent)
@@ -215,8 +220,9 @@ internal sealed class TweenInstance
             }
         }
         var points = _pathPoints.AsSpan(first, _pathPointCount + 1 - first);
-        if (_path is null) _path = new CatmullRomPath(points);
-        else _path.SetPoints(points);
+        if (_path is not null) _path.SetPoints(points);
+        else if (sparePaths.TryPop(out var spare)) (_path = spare).SetPoints(points);
+        else _path = new CatmullRomPath(points);
     }
 
     private Vector3 ReadPosition() => Space == TweenSpace.World ? Host.Position : Host.LocalPosition;

@@ -21,7 +21,12 @@ internal sealed class TweenRunner : IFrameSystem
     private readonly Clock _clock;
     private readonly Log _log;
     private readonly List<TweenInstance> _tweens = new(256);
-    private readonly Stack<TweenInstance> _pool = new(256);
+    // Well over the most any scene runs at once (about 80, in the butterfly meadow).
+    private const int WarmTweens = 128;
+    private readonly Stack<TweenInstance> _pool = new(WarmTweens);
+    // Curves of finished path tweens, kept apart from the tweens: whichever pooled tween runs the
+    // next path reuses one, so they stop growing once as many paths have run at once as ever will.
+    private readonly Stack<CatmullRomPath> _sparePaths = new();
     // Enabled paths, looked up by their current name: games rename a path after making it.
     private readonly List<TweenPath> _paths = new();
     private bool _advancing;
@@ -30,6 +35,8 @@ internal sealed class TweenRunner : IFrameSystem
     {
         _clock = clock;
         _log = log;
+        // Made with the engine, so that a game's busiest moment finds its tweens in the pool too.
+        for (var i = 0; i < WarmTweens; i++) _pool.Push(new TweenInstance());
     }
 
     public TweenInstance Create(TweenKind kind, SceneObject host, float duration)
@@ -136,7 +143,7 @@ internal sealed class TweenRunner : IFrameSystem
             dt = -tween.Delay;
             tween.Delay = 0f;
             tween.Started = true;
-            tween.Begin();
+            tween.Begin(_sparePaths);
             StopCompetitors(tween);
             tween.OnStart.Invoke(tween.Host, _log);
             if (tween.Dead) return;
@@ -192,7 +199,7 @@ internal sealed class TweenRunner : IFrameSystem
             var tween = _tweens[read];
             if (tween.Dead)
             {
-                tween.Release();
+                tween.Release(_sparePaths);
                 _pool.Push(tween);
             }
             else

@@ -11,7 +11,8 @@ namespace Playhouse.Desktop.Audio;
 /// </summary>
 public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 {
-    private sealed class Voice
+    // A few native handles, kept by value: a play makes no garbage.
+    private struct Voice
     {
         public Sound Alias;
         public Music Stream;
@@ -101,6 +102,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         if (voice.Streamed)
         {
             voice.Stream.Looping = source.Loop;
+            _playing[source] = voice;
             Raylib.SetMusicVolume(voice.Stream, source.Volume);
         }
         else

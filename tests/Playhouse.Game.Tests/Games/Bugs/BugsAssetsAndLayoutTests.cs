@@ -56,16 +56,10 @@ public class BugsAssetsAndLayoutTests
         Assert.True(stage.Host.StepUntil(() => stage.Bugs().All(b => b.isCanTouch), 5f));
         stage.Host.StepSeconds(0.5f);
 
-        var camera = Engine.Camera;
-        var view = new Bounds(camera.Position with { Z = 0f }, new System.Numerics.Vector3(2f * camera.HalfWidth, 2f * camera.Size, 1f));
-        var buttons = HeadlessHost.FindAll<PopUp_Buttons>().Select(b => b.Object.GetComponent<AtlasSprite>()!.WorldBounds).ToList();
-        Assert.Equal(2, buttons.Count);
+        Assert.Equal(2, ViewLayout.CornerButtons().Count);
         var things = stage.Bugs().Select(b => ("bug", b.SelfAnim!.WorldBounds)).Append(("boy", game.script_BoyController!.selfAnim!.WorldBounds));
-        foreach (var (name, box) in things)
-        {
-            Assert.True(box.Min.X >= view.Min.X && box.Max.X <= view.Max.X && box.Min.Y >= view.Min.Y && box.Max.Y <= view.Max.Y, $"{name} {box} leaves the view {view}");
-            Assert.All(buttons, b => Assert.False(Flat(b).Intersects(Flat(box)), $"{name} {box} lies under a corner button {b}"));
-        }
+        foreach (var (name, box) in things) ViewLayout.AssertWhole(name, box);
+        var view = ViewLayout.View;
         // The snail crawls in from beyond the sides, always whole from top to bottom.
         var snail = HeadlessHost.FindComponent<Bugs_Snail>()!.self_Anim!.WorldBounds;
         Assert.True(snail.Min.Y >= view.Min.Y && snail.Max.Y <= view.Max.Y, $"the snail {snail} leaves the view {view}");
@@ -88,6 +82,4 @@ public class BugsAssetsAndLayoutTests
         Assert.All(game.pointSideLeftList.Concat(game.pointSideRightList), p => Assert.True(MathF.Abs(p.Position.X) > half.X + 90f, $"{p.Name} at {p.Position} is in view"));
         Assert.All(game.pointSideTopList.Concat(game.pointSideBottomList), p => Assert.True(MathF.Abs(p.Position.Y) > half.Y + 50f, $"{p.Name} at {p.Position} is in view"));
     }
-
-    private static Bounds Flat(Bounds b) => b with { Center = b.Center with { Z = 0f }, Size = b.Size with { Z = 1f } };
 }

@@ -17,34 +17,22 @@ public class ClassroomSceneTests
     {
         using var stage = new ClassroomStage(voices: false, width: width, height: height);
         stage.WaitForBoard(1);
-        var halfWidth = Engine.Camera.HalfWidth;
-        var halfHeight = Engine.Camera.Size;
         var buttons = HeadlessHost.FindAll<PopUp_Buttons>().Select(b => b.Object.GetComponent<AtlasSprite>()!.WorldBounds).ToList();
         Assert.Equal(2, buttons.Count);
         var places = GamesMainClass.GetChildrenListGO(stage.Game.pointContainerGO!);
         var bubble = stage.Bubbles()[0];
         var drawn = bubble.bubbleSprite!.Size.X;
+        var where = $"{width}x{height}";
 
-        var boxes = new List<(string What, float MinX, float MinY, float MaxX, float MaxY)>();
-        var board = stage.Game.descBorder!.Object.GetComponent<AtlasSprite>()!.WorldBounds;
-        boxes.Add(("board", board.Min.X, board.Min.Y, board.Max.X, board.Max.Y));
+        ViewLayout.AssertWholeAndApart("board", stage.Game.descBorder!.Object.GetComponent<AtlasSprite>()!.WorldBounds, buttons, where);
         foreach (var place in places)
         {
             // The widest a bubble gets: its place's size and 10 % more, swelling 10 % while it wobbles, and bobbing up to 12.5.
             var scale = place.LossyScale.X;
             var radius = drawn / 2f * scale * 1.1f * 1.1f;
             var bob = 12.5f * scale;
-            var p = place.Position;
-            boxes.Add((place.Name, p.X - radius, p.Y - radius - bob, p.X + radius, p.Y + radius + bob));
-        }
-        foreach (var (what, minX, minY, maxX, maxY) in boxes)
-        {
-            Assert.True(minX >= -halfWidth && maxX <= halfWidth && minY >= -halfHeight && maxY <= halfHeight, $"{what} leaves the {width}x{height} view");
-            foreach (var button in buttons)
-            {
-                var apart = maxX <= button.Min.X || minX >= button.Max.X || maxY <= button.Min.Y || minY >= button.Max.Y;
-                Assert.True(apart, $"{what} runs under a corner button at {width}x{height}");
-            }
+            var reach = new System.Numerics.Vector3(2f * radius, 2f * (radius + bob), 1f);
+            ViewLayout.AssertWholeAndApart(place.Name, new Bounds(place.Position with { Z = 0f }, reach), buttons, where);
         }
         Assert.Empty(HeadlessHost.Errors);
     }

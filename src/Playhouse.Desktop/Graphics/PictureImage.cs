@@ -21,9 +21,10 @@ public sealed class PictureImage : IDisposable
 
     private readonly PixelBuffer _pixels;
 
-    private PictureImage(PixelBuffer pixels, Vector2 worldSize, PictureTarget target, float uOffset, float uWidth)
+    private PictureImage(PixelBuffer pixels, Vector2 worldSize, PictureTarget target, float uOffset, float uWidth, bool isOpaque)
     {
         _pixels = pixels;
+        IsOpaque = isOpaque;
         WorldSize = worldSize;
         Target = target;
         UOffset = uOffset;
@@ -35,6 +36,8 @@ public sealed class PictureImage : IDisposable
     public PictureTarget Target { get; }
     public float UOffset { get; }
     public float UWidth { get; }
+    /// <summary>No pixel lets anything behind it show (most backgrounds): the window may draw it without blending.</summary>
+    public bool IsOpaque { get; }
 
     /// <summary>Rasterises the whole file at <paramref name="pixelScale"/> pixels per world unit; null (logged) when unreadable.</summary>
     public static PictureImage? Build(string path, float pixelScale, Action<string> logError) =>
@@ -64,14 +67,18 @@ public sealed class PictureImage : IDisposable
         var bitmap = pixels.Bitmap;
         var whole = SKRect.Create(-left, 0, full.Width, full.Height);
         int strips = (full.Height + StripRows - 1) / StripRows;
+        int seeThrough = 0;
         Parallel.For(0, strips, strip =>
         {
+            int top = strip * StripRows, rows = Math.Min(StripRows, full.Height - top);
             using var canvas = new SKCanvas(bitmap);
-            canvas.ClipRect(SKRect.Create(0, strip * StripRows, width, Math.Min(StripRows, full.Height - strip * StripRows)));
+            canvas.ClipRect(SKRect.Create(0, top, width, rows));
             picture.Draw(canvas, whole);
             canvas.Flush();
+            if (!Opacity.RowsAreOpaque(bitmap, top, rows))
+                Volatile.Write(ref seeThrough, 1);
         });
-        return new PictureImage(pixels, picture.WorldSize, wanted, left / (float)full.Width, width / (float)full.Width);
+        return new PictureImage(pixels, picture.WorldSize, wanted, left / (float)full.Width, width / (float)full.Width, seeThrough == 0);
     }
 
     public void Dispose() => _pixels.Dispose();

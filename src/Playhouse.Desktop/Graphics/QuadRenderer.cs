@@ -1,3 +1,4 @@
+using System.Numerics;
 using Playhouse.Platform.Rendering;
 using Raylib_cs;
 
@@ -8,9 +9,26 @@ namespace Playhouse.Desktop.Graphics;
 /// front; reordering across depth would break overlaps). Each quad has four free corners, so skewed
 /// bones under unevenly scaled parents stay right. Consecutive quads with one texture share a draw call.
 /// Colours are premultiplied to match the textures, which keeps filtered edges free of dark fringes.
+/// An opaque picture shown untinted, upright and one texel to a pixel (a background, as a rule) is
+/// copied instead: nearest texel, no blending, no tint. That looks the same and costs a software GL
+/// driver, which shades every pixel on the processor, a fraction of a blended, filtered quad.
 /// </summary>
 public sealed class QuadRenderer
 {
+    /// <summary>How far the texels of a copied quad may be from one per pixel (a rounding of its size).</summary>
+    private const float CopyScaleTolerance = 0.003f;
+    /// <summary>How far, in pixels, the corners of a copied quad may be from an upright rectangle.</summary>
+    private const float CopySkewPixels = 0.05f;
+    private const string CopyFragmentShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        out vec4 finalColor;
+        uniform sampler2D texture0;
+        void main() { finalColor = texture(texture0, fragTexCoord); }
+        """;
+
+    private Shader? _copyShader;
+
     /// <summary>Draw calls the last <see cref="Draw"/> issued.</summary>
     public int DrawCalls { get; private set; }
 
@@ -31,6 +49,8 @@ public sealed class QuadRenderer
         Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
 
         uint white = Rlgl.GetTextureIdDefault();
+        float pixelsPerUnit = Raylib.GetRenderHeight() / (2f * halfHeight);
+        var viewCorner = new Vector2(centre.X - halfWidth, centre.Y - halfHeight);
         uint current = 0;
         int calls = 0;
         foreach (ref readonly var c in commands)
@@ -43,6 +63,15 @@ public sealed class QuadRenderer
             }
             else if (c.Texture.Handle is GpuImage gpu)
             {
+                if (IsPixelCopy(in c, gpu, pixelsPerUnit))
+                {
+                    if (current != 0)
+                        Rlgl.End();
+                    current = 0;
+                    Copy(in c, gpu, viewCorner, pixelsPerUnit);
+                    calls++;
+                    continue;
+                }
                 id = gpu.Texture.Id;
                 uOffset = gpu.UOffset;
                 uWidth = gpu.UWidth;
@@ -76,6 +105,52 @@ public sealed class QuadRenderer
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.PopMatrix();
         DrawCalls = calls;
+    }
+
+    /// <summary>Whether the quad may be drawn as a plain copy of its texels (see the class summary), at <paramref name="pixelsPerUnit"/> pixels per world unit.</summary>
+    public static bool IsPixelCopy(in DrawCommand c, GpuImage gpu, float pixelsPerUnit)
+    {
+        if (!gpu.IsOpaque || c.Tint.R < 1f || c.Tint.G < 1f || c.Tint.B < 1f || c.Tint.A < 1f)
+            return false;
+        float skew = CopySkewPixels / pixelsPerUnit;
+        if (MathF.Abs(c.C0.Y - c.C1.Y) > skew || MathF.Abs(c.C2.Y - c.C3.Y) > skew
+            || MathF.Abs(c.C0.X - c.C3.X) > skew || MathF.Abs(c.C1.X - c.C2.X) > skew)
+            return false;
+        float texelsWide = c.Source.Width / gpu.UWidth * gpu.Width, texelsHigh = c.Source.Height * gpu.Height;
+        float pixelsWide = MathF.Abs(c.C1.X - c.C0.X) * pixelsPerUnit, pixelsHigh = MathF.Abs(c.C3.Y - c.C0.Y) * pixelsPerUnit;
+        return MathF.Abs(pixelsWide / texelsWide - 1f) <= CopyScaleTolerance && MathF.Abs(pixelsHigh / texelsHigh - 1f) <= CopyScaleTolerance;
+    }
+
+    /// <summary>
+    /// Draws one quad as a copy of its texels, in a draw call of its own, moved by under half a pixel
+    /// so that each pixel's centre meets a texel's (on a texel's edge the nearest texel is a toss-up,
+    /// which could show a column twice); blending and the filter are as before afterwards.
+    /// </summary>
+    private unsafe void Copy(in DrawCommand c, GpuImage gpu, Vector2 viewCorner, float pixelsPerUnit)
+    {
+        var corner = (Vector2.Min(Vector2.Min(c.C0, c.C1), Vector2.Min(c.C2, c.C3)) - viewCorner) * pixelsPerUnit;
+        var shift = (new Vector2(MathF.Round(corner.X), MathF.Round(corner.Y)) - corner) / pixelsPerUnit;
+        var snapped = c;
+        snapped.C0 += shift;
+        snapped.C1 += shift;
+        snapped.C2 += shift;
+        snapped.C3 += shift;
+        // the filter and the blending act at once, on whatever the batch still holds
+        Rlgl.DrawRenderBatchActive();
+        _copyShader ??= Raylib.LoadShaderFromMemory(null, CopyFragmentShader);
+        var shader = _copyShader.Value;
+        Raylib.SetTextureFilter(gpu.Texture, TextureFilter.Point);
+        Rlgl.DisableColorBlend();
+        Rlgl.SetShader(shader.Id, shader.Locs);
+        Rlgl.SetTexture(gpu.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Quad(in snapped, gpu.UOffset, gpu.UWidth);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Rlgl.SetShader(Rlgl.GetShaderIdDefault(), Rlgl.GetShaderLocsDefault());
+        Rlgl.EnableColorBlend();
+        Raylib.SetTextureFilter(gpu.Texture, TextureFilter.Bilinear);
     }
 
     /// <summary>One quad; its texture holds the part of the picture's width from <paramref name="uOffset"/>, <paramref name="uWidth"/> wide.</summary>

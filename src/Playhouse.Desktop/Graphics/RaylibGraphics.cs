@@ -162,7 +162,7 @@ public sealed partial class RaylibGraphics(Log log) : IGraphicsBackend
         return texture;
     }
 
-    private static GpuImage Upload(PictureImage image) => new(GpuTexture.Upload(image.Bitmap), image.UOffset, image.UWidth);
+    private static GpuImage Upload(PictureImage image) => new(GpuTexture.Upload(image.Bitmap), image.UOffset, image.UWidth, image.IsOpaque);
 
     private static int Nominal(float pixels, float nominalScale, float scale) => Math.Max(1, (int)MathF.Round(pixels * nominalScale / scale));
 

@@ -34,7 +34,7 @@ public sealed class FrameRunner(GameWindow window, RaylibGraphics graphics)
         Engine.BuildDrawList();
 
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.Black);
+        ColorClear.Black();
         _renderer.Draw(Engine.Frame.Items, Engine.Camera);
         if (InputScript.Running?.TakeShot() is { } shot) Screenshot.Save(shot);
     }
@@ -46,7 +46,7 @@ public sealed class FrameRunner(GameWindow window, RaylibGraphics graphics)
     {
         window.ComeForwardWhenAsked();
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.Black);
+        ColorClear.Black();
         _renderer.Draw(Engine.Frame.Items, Engine.Camera);
         Raylib.EndDrawing();
     }

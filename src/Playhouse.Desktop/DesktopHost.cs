@@ -111,6 +111,8 @@ public sealed class DesktopHost
         bool scripted = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(InputScript.EnvironmentVariable));
         // A real run keeps to the display's pace; a counted one runs as fast as it can.
         var pacer = counted ? null : new FramePacer();
+        // Fixed-frame runs count frames, not seconds: they never rest.
+        var rest = counted || scripted ? null : new IdleRest(window.Buttons, Raylib.GetTime);
         int frame = 0;
         // The game hears the window's close request and asks before it quits; the rig preview has nobody to ask.
         while (!_quit && !(_options.PreviewRig is not null && window.CloseRequested))
@@ -119,18 +121,21 @@ public sealed class DesktopHost
             if (!counted && !scripted && window.IsAway && !window.CloseRequested)
             {
                 StayAway(window, frames);
+                rest?.Wake();
                 continue;
             }
             pacer?.Update();
             float dt = counted || scripted || frames.SkipNextFrameTime ? FixedFrameTime : Math.Min(Raylib.GetFrameTime(), LongestFrame);
             frames.SkipNextFrameTime = false;
             frames.Prepare(dt);
+            rest?.Hear(Engine.Input);
             frame++;
             bool last = counted && frame == _options.Frames;
             bool saved = true;
             if (last && _options.ScreenshotPath is { } path)
                 saved = Screenshot.Save(path);
             frames.Present();
+            rest?.Rest(pacer!.Rate);
             if (frame == 1)
                 ReportPresented("frame 1");
             if (last)

@@ -45,6 +45,15 @@ public sealed class ButtonTransitions
         }
     }
 
+    /// <summary>Whether a transition waits to be taken.</summary>
+    public bool HasPending
+    {
+        get
+        {
+            lock (_lock) return _count > 0;
+        }
+    }
+
     /// <summary>The oldest transition not handed over yet.</summary>
     public bool TryTake(out ButtonTransition transition)
     {

@@ -45,7 +45,6 @@ public sealed partial class RaylibGraphics(Log log) : IGraphicsBackend
 
     private readonly Dictionary<Texture, LoadedPicture> _loaded = new();
     private readonly Dictionary<string, Prepared> _prepared = new(StringComparer.Ordinal);
-    private readonly List<Texture> _redrawn = new();
     private readonly List<string> _expired = new();
     private (int Width, int Height) _seen = (-1, -1);
     private double _seenSince;
@@ -167,15 +166,15 @@ public sealed partial class RaylibGraphics(Log log) : IGraphicsBackend
     private static int Nominal(float pixels, float nominalScale, float scale) => Math.Max(1, (int)MathF.Round(pixels * nominalScale / scale));
 
     /// <summary>
-    /// Call once per frame with the window's pixel size and the real time in seconds. Redraws that
-    /// have finished are put in place; once a new size has held for <see cref="SettleSeconds"/>, every
+    /// Call once per frame with the window's pixel size and the real time in seconds. A redraw that
+    /// has finished is put in place, one a frame; once a new size has held for <see cref="SettleSeconds"/>, every
     /// loaded picture whose raster is off by more than <see cref="RescaleTolerance"/> (or a background
     /// that the window now shows wider) is rasterised again on a worker. Texts follow by themselves:
     /// a text mesh asks for a new raster when its size on screen changes.
     /// </summary>
     public void FollowWindow(int width, int height, double now)
     {
-        PlaceRedraws();
+        PlaceRedraw();
         ExpirePrepared(now);
         TrimFreedMemory();
         if ((width, height) != _seen)
@@ -212,17 +211,18 @@ public sealed partial class RaylibGraphics(Log log) : IGraphicsBackend
         || wanted.VisibleWidth > have.VisibleWidth + VisibleMargin / 2
         || wanted.VisibleWidth < have.VisibleWidth - RescaleTolerance;
 
-    private void PlaceRedraws()
+    /// <summary>
+    /// Puts one finished redraw in place, as the loading scene uploads one picture a frame: a whole
+    /// scene's pictures uploaded in one frame froze it for a tenth of a second at 2160 rows. The
+    /// others keep showing their old raster, stretched, until their turn.
+    /// </summary>
+    private void PlaceRedraw()
     {
         foreach (var (texture, picture) in _loaded)
         {
-            if (picture.Redraw is { IsCompleted: true })
-                _redrawn.Add(texture);
-        }
-        foreach (var texture in _redrawn)
-        {
-            var picture = _loaded[texture];
-            using var job = picture.Redraw!.GetAwaiter().GetResult();
+            if (picture.Redraw is not { IsCompleted: true })
+                continue;
+            using var job = picture.Redraw.GetAwaiter().GetResult();
             picture.Redraw = null;
             foreach (var error in job.Errors)
                 log.Error(error);
@@ -245,8 +245,8 @@ public sealed partial class RaylibGraphics(Log log) : IGraphicsBackend
                 GpuTexture.Free(old.Texture);
             texture.Handle = fresh;
             _freedSinceTrim = true;
+            return;
         }
-        _redrawn.Clear();
     }
 
     private void ExpirePrepared(double now)

@@ -16,7 +16,7 @@ namespace Playhouse.Desktop;
 /// Runs the game in a window. Start-up puts the window on screen first: a worker warms the scene
 /// and raster code up while the window opens, a black frame shows as soon as it is open, and only
 /// then do the engine and the first scene load. Each frame: see <see cref="FrameRunner"/>; the
-/// clock advances by the frame's real time.
+/// clock advances by the frame's real time, and a window nobody touches rests between frames (<see cref="IdleRest"/>).
 /// </summary>
 public sealed class DesktopHost
 {
@@ -111,7 +111,7 @@ public sealed class DesktopHost
         bool scripted = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(InputScript.EnvironmentVariable));
         // A real run keeps to the display's pace; a counted one runs as fast as it can.
         var pacer = counted ? null : new FramePacer();
-        // Fixed-frame runs count frames, not seconds: they never rest.
+        // Counted and scripted runs count frames, not seconds: they never rest.
         var rest = counted || scripted ? null : new IdleRest(window.Buttons, Raylib.GetTime);
         int frame = 0;
         // The game hears the window's close request and asks before it quits; the rig preview has nobody to ask.

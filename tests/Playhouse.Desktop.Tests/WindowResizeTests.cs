@@ -6,7 +6,7 @@ using Raylib_cs;
 
 namespace Playhouse.Desktop.Tests;
 
-/// <summary>A real window in this process, resized: the loaded pictures follow its size, in place, once redrawn off the frame.</summary>
+/// <summary>A real window in this process, resized: the loaded pictures follow its size, in place, once redrawn off the frame, one a frame.</summary>
 [Collection("Engine")]
 public sealed class WindowResizeTests
 {
@@ -34,8 +34,11 @@ public sealed class WindowResizeTests
                 // the redraws are made on workers: give them time to land, within reason
                 while (Raylib.GetTime() < until || (graphics.PendingRedraws > 0 && Raylib.GetTime() < until + 20))
                 {
+                    var (atlasBefore, backgroundBefore) = (atlas.Handle, background.Handle);
                     frames.Prepare(1f / 60f);
                     frames.Present();
+                    // one upload a frame, however many redraws are done
+                    Assert.False(atlas.Handle != atlasBefore && background.Handle != backgroundBefore, "two pictures put in place in one frame");
                 }
             }
 
@@ -47,6 +50,14 @@ public sealed class WindowResizeTests
             Raylib.SetWindowSize(1920, 1080);
             RunFor(RaylibGraphics.SettleSeconds / 3);
             Assert.Equal(atlasWidth, GpuWidth(atlas)); // the new height has not held long enough yet
+            double since = Raylib.GetTime();
+            while (graphics.PendingRedraws == 0 && Raylib.GetTime() < since + 5)
+            {
+                frames.Prepare(1f / 60f);
+                frames.Present();
+            }
+            // both redraws done before the next frame: that frame still puts only one in place
+            Thread.Sleep(1500);
             RunFor(RaylibGraphics.SettleSeconds + 0.2);
 
             Assert.Equal(1080, Raylib.GetRenderHeight());

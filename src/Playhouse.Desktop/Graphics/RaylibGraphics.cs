@@ -46,6 +46,8 @@ public sealed partial class RaylibGraphics(Log log) : IGraphicsBackend
     private readonly Dictionary<Texture, LoadedPicture> _loaded = new();
     private readonly Dictionary<string, Prepared> _prepared = new(StringComparer.Ordinal);
     private readonly List<string> _expired = new();
+    /// <summary>The redraw whose upload is under way, and the texture it is for.</summary>
+    private (Texture Texture, LoadedPicture Picture, RasterJob Job, BandedUpload Upload)? _placing;
     private (int Width, int Height) _seen = (-1, -1);
     private double _seenSince;
     private (int Width, int Height) _followed = (-1, -1);
@@ -166,8 +168,8 @@ public sealed partial class RaylibGraphics(Log log) : IGraphicsBackend
     private static int Nominal(float pixels, float nominalScale, float scale) => Math.Max(1, (int)MathF.Round(pixels * nominalScale / scale));
 
     /// <summary>
-    /// Call once per frame with the window's pixel size and the real time in seconds. A redraw that
-    /// has finished is put in place, one a frame; once a new size has held for <see cref="SettleSeconds"/>, every
+    /// Call once per frame with the window's pixel size and the real time in seconds. Redraws that
+    /// have finished are put in place, a band of rows of one of them a frame; once a new size has held for <see cref="SettleSeconds"/>, every
     /// loaded picture whose raster is off by more than <see cref="RescaleTolerance"/> (or a background
     /// that the window now shows wider) is rasterised again on a worker. Texts follow by themselves:
     /// a text mesh asks for a new raster when its size on screen changes.
@@ -212,39 +214,62 @@ public sealed partial class RaylibGraphics(Log log) : IGraphicsBackend
         || wanted.VisibleWidth < have.VisibleWidth - RescaleTolerance;
 
     /// <summary>
-    /// Puts one finished redraw in place, as the loading scene uploads one picture a frame: a whole
-    /// scene's pictures uploaded in one frame froze it for a tenth of a second at 2160 rows. The
-    /// others keep showing their old raster, stretched, until their turn.
+    /// Puts finished redraws in place one at a time, each uploaded a band of rows a frame
+    /// (<see cref="BandedUpload"/>): a whole scene's pictures uploaded in one frame froze it for a
+    /// tenth of a second at 2160 rows. Until its new texture is whole, a picture keeps showing its
+    /// old raster, stretched.
     /// </summary>
     private void PlaceRedraw()
+    {
+        // The driver clears a new texture's memory as it makes it: that is the frame's work.
+        if (_placing is null)
+        {
+            StartPlacing();
+            return;
+        }
+        var (texture, picture, job, upload) = _placing.Value;
+        if (!upload.Step())
+            return;
+        _placing = null;
+        if (job.Picture is { } image)
+        {
+            Replace(texture, new GpuImage(upload.Texture, image.UOffset, image.UWidth, image.IsOpaque));
+            picture.Target = image.Target;
+        }
+        else
+        {
+            Replace(texture, new GpuImage(upload.Texture));
+            picture.Target = new PictureTarget(job.Atlas!.Layout.PixelScale);
+        }
+        // handing a large bitmap's pages back takes milliseconds the frame need not wait for
+        _ = Task.Run(job.Dispose);
+    }
+
+    private void Replace(Texture texture, GpuImage fresh)
+    {
+        if (texture.Handle is GpuImage old)
+            GpuTexture.Free(old.Texture);
+        texture.Handle = fresh;
+        _freedSinceTrim = true;
+    }
+
+    /// <summary>Takes the first finished redraw, if any, and starts its upload.</summary>
+    private void StartPlacing()
     {
         foreach (var (texture, picture) in _loaded)
         {
             if (picture.Redraw is not { IsCompleted: true })
                 continue;
-            using var job = picture.Redraw.GetAwaiter().GetResult();
+            var job = picture.Redraw.GetAwaiter().GetResult();
             picture.Redraw = null;
             foreach (var error in job.Errors)
                 log.Error(error);
-            GpuImage fresh;
-            if (job.Atlas is { } atlas)
+            if ((job.Atlas?.Bitmap ?? job.Picture?.Bitmap) is not { } bitmap)
             {
-                fresh = new GpuImage(GpuTexture.Upload(atlas.Bitmap));
-                picture.Target = new PictureTarget(atlas.Layout.PixelScale);
-            }
-            else if (job.Picture is { } image)
-            {
-                fresh = Upload(image);
-                picture.Target = image.Target;
-            }
-            else
-            {
+                job.Dispose();
                 continue;
             }
-            if (texture.Handle is GpuImage old)
-                GpuTexture.Free(old.Texture);
-            texture.Handle = fresh;
-            _freedSinceTrim = true;
+            _placing = (texture, picture, job, new BandedUpload(bitmap));
             return;
         }
     }
@@ -279,6 +304,12 @@ public sealed partial class RaylibGraphics(Log log) : IGraphicsBackend
             GpuTexture.Free(gpu.Texture);
         texture.Handle = null;
         texture.IsUnloaded = true;
+        if (_placing is { } placing && placing.Texture == texture)
+        {
+            GpuTexture.Free(placing.Upload.Texture);
+            placing.Job.Dispose();
+            _placing = null;
+        }
         if (_loaded.Remove(texture, out var picture))
         {
             DropRedraw(picture);
@@ -311,8 +342,8 @@ public sealed partial class RaylibGraphics(Log log) : IGraphicsBackend
     /// <summary>Pictures loaded and not unloaded (texts aside).</summary>
     public int LoadedCount => _loaded.Count;
 
-    /// <summary>Redraws for another window size still being made.</summary>
-    public int PendingRedraws => _loaded.Values.Count(p => p.Redraw is not null);
+    /// <summary>Redraws for another window size still being made or uploaded.</summary>
+    public int PendingRedraws => _loaded.Values.Count(p => p.Redraw is not null) + (_placing is null ? 0 : 1);
 
     public RenderedText RenderText(in TextStyle style)
     {

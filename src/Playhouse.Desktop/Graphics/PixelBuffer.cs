@@ -15,6 +15,7 @@ public sealed partial class PixelBuffer : IDisposable
     /// <summary>Free buffers kept for the next pictures; one per picture a pass draws at once is enough.</summary>
     private const int Kept = 3;
     private static readonly List<(IntPtr Memory, long Capacity)> Free = new();
+    private static long _rentedBytes;
 
     private readonly IntPtr _memory;
     private readonly long _capacity;
@@ -67,8 +68,12 @@ public sealed partial class PixelBuffer : IDisposable
             Unmap(memory, capacity);
             throw new InvalidOperationException($"no {width}x{height} bitmap");
         }
+        Interlocked.Add(ref _rentedBytes, bytes);
         return new PixelBuffer(bitmap, memory, capacity);
     }
+
+    /// <summary>Bytes of the pixels rented and not yet given back: pictures being drawn or waiting for their upload.</summary>
+    public static long RentedBytes => Interlocked.Read(ref _rentedBytes);
 
     /// <summary>Bytes of the free buffers kept now.</summary>
     public static long KeptBytes
@@ -84,6 +89,7 @@ public sealed partial class PixelBuffer : IDisposable
         if (_returned)
             return;
         _returned = true;
+        Interlocked.Add(ref _rentedBytes, -Bitmap.Info.BytesSize64);
         Bitmap.Dispose();
         if (OperatingSystem.IsLinux())
             _ = Advise(_memory, (nuint)_capacity, DontNeed);

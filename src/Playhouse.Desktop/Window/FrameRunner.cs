@@ -14,6 +14,7 @@ public sealed class FrameRunner(GameWindow window, RaylibGraphics graphics)
 {
     private readonly InputMapper _input = new(window.Buttons);
     private readonly QuadRenderer _renderer = new();
+    private readonly SettledSceneTrim _trim = new();
 
     /// <summary>Set after the window was away: the next frame steps an ordinary frame time, not the time away.</summary>
     public bool SkipNextFrameTime { get; set; }
@@ -31,6 +32,7 @@ public sealed class FrameRunner(GameWindow window, RaylibGraphics graphics)
         _input.Fill(Engine.Input);
         graphics.FollowWindow(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), Raylib.GetTime());
         Engine.Step(deltaSeconds);
+        _trim.AfterStep();
         Engine.BuildDrawList();
 
         Raylib.BeginDrawing();

@@ -1,3 +1,4 @@
+using Playhouse.Desktop.Graphics;
 using Raylib_cs;
 
 namespace Playhouse.Desktop.Window;
@@ -71,7 +72,7 @@ public sealed class GameWindow : IDisposable
     public void PresentBlank()
     {
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.Black);
+        ColorClear.Black();
         Raylib.EndDrawing();
     }
 

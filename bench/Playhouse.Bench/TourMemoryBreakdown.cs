@@ -18,7 +18,10 @@ namespace Playhouse.Bench;
 /// </summary>
 internal static class TourMemoryBreakdown
 {
-    private const float LongestFrame = 0.1f;
+    // The script counts its waits in frames of a sixtieth of a second, and the host steps a scripted
+    // run by exactly that: a frame faster than the display would otherwise run the script ahead of
+    // the game's own waits, and the walk would go astray.
+    private const float FrameTime = 1f / 60f;
 
     /// <summary>glibc's heap statistics, all arenas summed (mallinfo2, glibc 2.33 and later).</summary>
     [StructLayout(LayoutKind.Sequential)]
@@ -31,10 +34,10 @@ internal static class TourMemoryBreakdown
     private static extern MallocInfo ReadMallocInfo();
 
     /// <summary>One moment's figures, in bytes.</summary>
-    private readonly record struct Sample(string Scene, long Resident, long Anonymous, long Files, long Textures, long NativeInUse, long NativeFree, long ManagedCommitted)
+    private readonly record struct Sample(string Scene, long Resident, long Anonymous, long Files, long Textures, long NativeInUse, long NativeFree, long ManagedCommitted, long ManagedLive, long Pixels)
     {
         /// <summary>Anonymous memory that is neither a C heap block in use nor the managed heap: freed blocks the C allocator keeps, stacks, JIT, driver.</summary>
-        public long Rest => Anonymous - NativeInUse - ManagedCommitted;
+        public long Rest => Anonymous - NativeInUse - ManagedCommitted - Pixels;
     }
 
     public static void Run(string script)
@@ -68,7 +71,7 @@ internal static class TourMemoryBreakdown
                 string scene = "";
                 while (!quit && !window.CloseRequested)
                 {
-                    frames.Prepare(Math.Min(Raylib.GetFrameTime(), LongestFrame));
+                    frames.Prepare(FrameTime);
                     frames.Present();
                     var now = Take(metered!);
                     if (now.Scene != scene)
@@ -102,11 +105,12 @@ internal static class TourMemoryBreakdown
         Console.WriteLine($"{"    textures held (software GL: in process)",-44} {Mib(peak.Textures),8:F1} MiB in {heldAtPeak.Count}: " +
             string.Join(", ", heldAtPeak.Take(8).Select(t => $"{t.Name} {Mib(t.Bytes):F1}")));
         Console.WriteLine($"{"    other C heap blocks in use",-44} {Mib(peak.NativeInUse - peak.Textures),8:F1} MiB");
-        Console.WriteLine($"{"    managed heap committed",-44} {Mib(peak.ManagedCommitted),8:F1} MiB");
+        Console.WriteLine($"{"    managed heap committed",-44} {Mib(peak.ManagedCommitted),8:F1} MiB (objects and garbage at the last collection: {Mib(peak.ManagedLive):F1} MiB)");
+        Console.WriteLine($"{"    pixels drawn, waiting for their upload",-44} {Mib(peak.Pixels),8:F1} MiB");
         Console.WriteLine($"{"    rest of anonymous memory",-44} {Mib(peak.Rest),8:F1} MiB (the C heap's free blocks: {Mib(peak.NativeFree):F1} MiB, resident or not)");
         Console.WriteLine($"{"    mapped files (code: runtime, GL, Skia)",-44} {Mib(peak.Files),8:F1} MiB");
         foreach (var s in byScene)
-            Console.WriteLine($"{"    at the peak of " + s.Scene,-44} {Mib(s.Resident),8:F1} MiB: textures {Mib(s.Textures),5:F1}, other C heap {Mib(s.NativeInUse - s.Textures),5:F1}, managed {Mib(s.ManagedCommitted),4:F1}, rest {Mib(s.Rest),5:F1}, files {Mib(s.Files),5:F1}");
+            Console.WriteLine($"{"    at the peak of " + s.Scene,-44} {Mib(s.Resident),8:F1} MiB: textures {Mib(s.Textures),5:F1}, other C heap {Mib(s.NativeInUse - s.Textures),5:F1}, managed {Mib(s.ManagedCommitted),4:F1}, pixels {Mib(s.Pixels),4:F1}, rest {Mib(s.Rest),5:F1}, files {Mib(s.Files),5:F1}");
     }
 
     private static Sample Take(MeteredGraphics graphics)
@@ -120,7 +124,7 @@ internal static class TourMemoryBreakdown
         }
         var heap = ReadMallocInfo();
         return new Sample(Engine.Scenes.CurrentScene, resident, anonymous, files, graphics.TextureBytes,
-            (long)(heap.InUseBytes + heap.MappedBytes), (long)heap.FreeBytes, GC.GetGCMemoryInfo().TotalCommittedBytes);
+            (long)(heap.InUseBytes + heap.MappedBytes), (long)heap.FreeBytes, GC.GetGCMemoryInfo().TotalCommittedBytes, GC.GetGCMemoryInfo().HeapSizeBytes, PixelBuffer.RentedBytes);
     }
 
     private static long Kib(string line) => 1024 * long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture);

@@ -112,7 +112,7 @@ public sealed class DesktopHost
         // A real run keeps to the display's pace; a counted one runs as fast as it can.
         var pacer = counted ? null : new FramePacer();
         // Counted and scripted runs count frames, not seconds: they never rest.
-        var rest = counted || scripted ? null : new IdleRest(window.Buttons, Raylib.GetTime);
+        var rest = counted || scripted ? null : new IdleRest(window.Buttons, Raylib.GetTime, Engine.Audio.Update);
         int frame = 0;
         // The game hears the window's close request and asks before it quits; the rig preview has nobody to ask.
         while (!_quit && !(_options.PreviewRig is not null && window.CloseRequested))

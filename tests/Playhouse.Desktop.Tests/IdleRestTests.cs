@@ -20,7 +20,7 @@ public class IdleRestTests
     [InlineData(Input.PointerMove, false)]
     public void Frames_rest_once_nothing_has_been_touched_for_a_while_and_any_input_ends_it_that_frame(Input kind, bool resting)
     {
-        var rest = new IdleRest(buttons: null, () => _now);
+        var rest = new IdleRest(buttons: null, () => _now, () => { });
         var input = new InputState();
         for (_now = 0; _now < IdleRest.IdleSeconds + 1; _now += 1.0 / 60)
         {
@@ -50,7 +50,7 @@ public class IdleRestTests
     [InlineData(30, 0.005, 0)]                // a display no faster than the idle rate keeps its pace
     public void An_idle_frame_lasts_a_thirtieth_of_a_second_from_the_last_rest(int fullRate, double frameSeconds, double expected)
     {
-        var rest = new IdleRest(buttons: null, () => _now);
+        var rest = new IdleRest(buttons: null, () => _now, () => { });
         _now = IdleRest.IdleSeconds + 1;
         rest.Rest(fullRate: IdleRest.IdleRate); // ends the last rest now, without resting
         _now += frameSeconds;
@@ -61,9 +61,21 @@ public class IdleRestTests
     public void A_press_the_window_system_reports_ends_a_rest_at_once()
     {
         var buttons = new ButtonTransitions();
-        var rest = new IdleRest(buttons, () => _now);
+        var rest = new IdleRest(buttons, () => _now, () => { });
         _now = IdleRest.IdleSeconds + 1;
         buttons.Press(Vector2.Zero);
         rest.Rest(fullRate: 60); // the clock stands still: only the press can end it
+    }
+
+    [Fact]
+    public void Music_is_fed_all_through_a_rest()
+    {
+        int feeds = 0;
+        // each feed of the sound card finds the clock 4 ms on
+        var rest = new IdleRest(buttons: null, () => _now, () => { feeds++; _now += 0.004; });
+        _now = IdleRest.IdleSeconds + 1;
+        rest.Rest(fullRate: IdleRest.IdleRate);
+        rest.Rest(fullRate: 60);
+        Assert.InRange(feeds, 8, 9); // a thirtieth of a second, never more than 4 ms without
     }
 }

@@ -9,9 +9,11 @@ namespace Playhouse.Desktop.Window;
 /// <see cref="IdleRate"/> frames a second: a software GL driver, which draws every pixel on the
 /// processor, then redraws half as often. A press the window system reports ends a rest at once,
 /// so a tap is answered as fast as ever, and any input brings the full rate back from that frame on.
+/// Music goes on streaming through a rest: the sound card's buffers hold about two thirtieths of a
+/// second, too little to wait a whole idle frame for their refill.
 /// </summary>
-/// <remarks>The clock gives the real time in seconds.</remarks>
-public sealed class IdleRest(ButtonTransitions? buttons, Func<double> clock)
+/// <remarks>The clock gives the real time in seconds; <c>stream</c> feeds the sound card (the audio backend's update).</remarks>
+public sealed class IdleRest(ButtonTransitions? buttons, Func<double> clock, Action stream)
 {
     public const double IdleSeconds = 5;
     public const int IdleRate = 30;
@@ -51,7 +53,10 @@ public sealed class IdleRest(ButtonTransitions? buttons, Func<double> clock)
     {
         double start = clock(), rest = RestSeconds(start, fullRate);
         while (rest > 0 && clock() - start < rest && buttons?.HasPending != true)
+        {
             Thread.Sleep(NapMilliseconds);
+            stream();
+        }
         _restEnded = clock();
     }
 }

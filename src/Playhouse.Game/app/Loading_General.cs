@@ -8,9 +8,11 @@ namespace Playhouse.Game;
 /// The loading screen between the level select and every game: it frees the last screen's images,
 /// fades its own background in, reads the destination's images and loads the destination. The
 /// statics say where the next pass goes; the level select and the games set them, and name the
-/// pass ahead (<see cref="PrepareNextPass"/>) when their fade out begins, so that its pictures are
-/// made while the screen fades. The two screens' pictures that every scene uses (the popups' and
-/// the boy's atlases) stay loaded from pass to pass; the loading background goes with the scene.
+/// pass ahead (<see cref="PrepareNextPass"/>) when their fade out begins, so that the loading
+/// background is made while the screen fades. The destination's pictures are made while the
+/// loading screen fades in, after the last screen's have been freed: made during the fade out,
+/// they were held beside the last screen's. The two screens' pictures that every scene uses (the
+/// popups' and the boy's atlases) stay loaded from pass to pass; the loading background goes with the scene.
 /// </summary>
 public class Loading_General : Component
 {
@@ -66,12 +68,12 @@ public class Loading_General : Component
 
     /// <summary>
     /// Called as the fade out towards a pass to <paramref name="destination"/> begins: chooses what the
-    /// pass will load and lets the host make those pictures, and the loading background, meanwhile.
+    /// pass will load and lets the host make the loading background meanwhile.
     /// </summary>
     public static void PrepareNextPass(GAME_LIST destination)
     {
         Engine.Resources.PrepareImage(SpriteTexturesController.ScreenPath(LoadingBackground));
-        LoadingSceneController.PrepareLevelTexture(destination);
+        LoadingSceneController.ChooseLevelTexture(destination);
     }
 
     /// <summary>The cache entries that survive a pass: the popups' and the boy's atlases, in either resolution.</summary>
@@ -91,8 +93,6 @@ public class Loading_General : Component
     {
         SpriteTexturesController.ExceptionUnloadingTextures = KeptTextures();
         SpriteTexturesController.removeAllTextures();
-        // a way here that did not name the pass ahead
-        if (!LoadingSceneController.IsPrepared(gameToLoad)) LoadingSceneController.PrepareLevelTexture(gameToLoad);
     }
 
     protected override void OnDestroy() => backGroundController?.FreeBg();
@@ -112,6 +112,10 @@ public class Loading_General : Component
         while (!Engine.Resources.IsImageReady(LoadingBackground)) yield return null;
         CameraFadeController.Instance.CameraFadeOutRealTime();
         backGroundController?.GenerateBg();
+        // The destination's pictures are made while this screen fades in, from the frame after the one
+        // that shows it, so they take no time from that frame (chosen now if the way here did not name the pass ahead).
+        yield return null;
+        LoadingSceneController.PrepareLevelTexture(gameToLoad);
         yield return new WaitRealSeconds(CameraFadeController.timeCameraFade);
         if (sceneToLoad.Length == 0) sceneToLoad = DefaultScene;
         // One picture a frame, each once its pixels are made: no frame stalls and the music streams on.

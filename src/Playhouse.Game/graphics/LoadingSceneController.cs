@@ -6,8 +6,9 @@ namespace Playhouse.Game;
 /// Reads a destination's atlases and backgrounds into the texture cache before its scene loads, so
 /// its objects find them there. For the puzzles it also draws which puzzles this visit offers: the
 /// puzzle game keeps only those whose atlas is loaded. The way to a destination names it ahead
-/// (<see cref="PrepareLevelTexture"/>) as its fade begins: what it will load is chosen then, and
-/// the host makes the pictures off the frame while the screen fades.
+/// (<see cref="ChooseLevelTexture"/>) as its fade begins, which chooses what it will load; the
+/// loading scene has the host make those pictures off the frame (<see cref="PrepareLevelTexture"/>)
+/// once the last screen's pictures are freed, so the two screens' pixels are never held at once.
 /// </summary>
 public static class LoadingSceneController
 {
@@ -73,18 +74,24 @@ public static class LoadingSceneController
         foreach (var (name, folder) in TakeLevelTextures(level)) SpriteTexturesController.LoadTexture(name, folder);
     }
 
-    /// <summary>
-    /// Chooses what <see cref="LoadLevelTexture"/> will load for <paramref name="level"/> (the
-    /// puzzles drawn for the visit among it) and lets the host start making those pictures now.
-    /// </summary>
-    public static void PrepareLevelTexture(GAME_LIST level)
+    /// <summary>Chooses what <see cref="LoadLevelTexture"/> will load for <paramref name="level"/> (the puzzles drawn for the visit among it).</summary>
+    public static void ChooseLevelTexture(GAME_LIST level)
     {
         preparedTextures = ChooseLevelTextures(level);
         preparedLevel = level;
+    }
+
+    /// <summary>
+    /// Lets the host start making the pictures that <see cref="LoadLevelTexture"/> will load for
+    /// <paramref name="level"/>, those chosen ahead or, if none were, chosen now.
+    /// </summary>
+    public static void PrepareLevelTexture(GAME_LIST level)
+    {
+        if (!IsPrepared(level)) ChooseLevelTexture(level);
         foreach (var (name, folder) in preparedTextures) Engine.Resources.PrepareImage(SpriteTexturesController.ScreenPath(folder + "/" + name));
     }
 
-    /// <summary>Whether the next pass to <paramref name="level"/> has been chosen ahead.</summary>
+    /// <summary>Whether what the next pass to <paramref name="level"/> loads has been chosen.</summary>
     public static bool IsPrepared(GAME_LIST level) => preparedLevel == level;
 
     /// <summary>The atlases, then the backgrounds, that a pass to <paramref name="level"/> loads: those chosen ahead, or chosen now.</summary>

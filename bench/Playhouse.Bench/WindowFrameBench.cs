@@ -23,6 +23,7 @@ internal static class WindowFrameBench
     private const int Sprites = 300;
     private const int Layers = 6;
     private const int WarmFrames = 300;
+    private const int GameSceneWarmFrames = 3900;
     private const int Frames = 3000;
     private static readonly string[] Atlases = ["MainMenu_Main@2x", "PopUp_Main@2x"];
 
@@ -85,14 +86,17 @@ internal static class WindowFrameBench
         if (Engine.Scenes.CurrentScene != "Bugs")
             throw new InvalidOperationException("the bugs did not open");
         Engine.World.FindFirst<Playhouse.Game.Bugs_General>()!.difficultyLevel = 3;
-        Measure.Print("window frame, bugs scene at its busiest", HostFrames(frames));
+        // Warmed as the headless scene figures are: the fourth difficulty's first set is made and flies in
+        // over the scene's first seconds, and the snail's first crawl (within its first minute) fills the
+        // pools it draws from; the figure is for the game going on after that.
+        Measure.Print("window frame, bugs scene at its busiest", HostFrames(frames, GameSceneWarmFrames));
         Console.WriteLine($"{"  draw commands, draw calls per frame",-44} {Engine.Frame.Count}, {frames.DrawCalls}");
     }
 
     /// <summary>Times <see cref="FrameRunner.Prepare"/> alone; the allocation and the frame rate count whole frames, presenting included.</summary>
-    private static Measure.Result HostFrames(FrameRunner frames)
+    private static Measure.Result HostFrames(FrameRunner frames, int warmFrames = WarmFrames)
     {
-        for (int i = 0; i < WarmFrames; i++)
+        for (int i = 0; i < warmFrames; i++)
         {
             frames.Prepare(1f / 60f);
             frames.Present();

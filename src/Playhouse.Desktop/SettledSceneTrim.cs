@@ -1,16 +1,17 @@
 using System.Runtime;
-using System.Runtime.InteropServices;
 using Playhouse.Platform.Core;
 
 namespace Playhouse.Desktop;
 
 /// <summary>
-/// Hands back what a scene change left behind, once the new scene has run a few frames: the
-/// managed heap is compacted and its free space given back to the system (the game allocates
-/// nothing per frame, so it stays small until the next pass; left alone, the collector keeps a
-/// budget of garbage as large as the processor's cache), and the C heap's free pages go too.
+/// Hands back what a scene change left behind in the managed heap, once the new scene has run a
+/// few frames: the heap is compacted and its free space given back to the system. The game
+/// allocates nothing per frame, so the heap stays small until the next pass; left alone, the
+/// collector keeps a budget of garbage as large as the processor's cache. The C heap is left as
+/// it is: trimmed here, the next pass's textures would fault all their pages in again and upload
+/// at half the speed (the host already trims it once pictures are freed).
 /// </summary>
-public sealed partial class SettledSceneTrim
+public sealed class SettledSceneTrim
 {
     /// <summary>Frames a new scene runs first: past the pass, before anyone plays.</summary>
     public const int SettleFrames = 10;
@@ -32,19 +33,5 @@ public sealed partial class SettledSceneTrim
             return;
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        if (OperatingSystem.IsLinux())
-        {
-            try
-            {
-                _ = MallocTrim(0);
-            }
-            catch (EntryPointNotFoundException)
-            {
-                // not glibc: its allocator has no trim to ask for
-            }
-        }
     }
-
-    [LibraryImport("libc", EntryPoint = "malloc_trim")]
-    private static partial int MallocTrim(nuint pad);
 }

@@ -20,6 +20,22 @@ internal static class BenchWindow
 
     public static string Label => $"{Width}x{Height}";
 
+    /// <summary>The built game in a window of the bench's size, its settings in <paramref name="config"/>, its output read back.</summary>
+    public static System.Diagnostics.ProcessStartInfo GameStart(string assets, string config)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "playhouse"))
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var arg in new[] { "--windowed", Label })
+            start.ArgumentList.Add(arg);
+        start.Environment["PLAYHOUSE_CONFIG_DIR"] = config;
+        start.Environment[Playhouse.Platform.Resources.AssetRoot.EnvironmentVariable] = assets;
+        return start;
+    }
+
     /// <summary>The word "pictures" among the arguments: the loading bench then also times each picture's parse, draw and upload.</summary>
     public static bool ProfilePictures { get; private set; }
 

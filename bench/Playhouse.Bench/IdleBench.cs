@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Playhouse.Platform.Resources;
 
 namespace Playhouse.Bench;
 
@@ -34,16 +33,7 @@ internal static class IdleBench
 
     private static double Measure(string assets, string config)
     {
-        var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "playhouse"))
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var arg in new[] { "--windowed", BenchWindow.Label })
-            start.ArgumentList.Add(arg);
-        start.Environment["PLAYHOUSE_CONFIG_DIR"] = config;
-        start.Environment[AssetRoot.EnvironmentVariable] = assets;
+        var start = BenchWindow.GameStart(assets, config);
         using var process = Process.Start(start) ?? throw new InvalidOperationException("playhouse did not start");
         _ = process.StandardOutput.ReadToEndAsync();
         _ = process.StandardError.ReadToEndAsync();

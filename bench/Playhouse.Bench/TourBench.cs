@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using Playhouse.Desktop.Window;
-using Playhouse.Platform.Resources;
 
 namespace Playhouse.Bench;
 
@@ -68,16 +67,7 @@ internal static class TourBench
         {
             string script = Path.Combine(dir, "tour.txt");
             File.WriteAllText(script, Tour());
-            var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "playhouse"))
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            foreach (var arg in new[] { "--windowed", BenchWindow.Label })
-                start.ArgumentList.Add(arg);
-            start.Environment["PLAYHOUSE_CONFIG_DIR"] = Path.Combine(dir, "config");
-            start.Environment[AssetRoot.EnvironmentVariable] = assets;
+            var start = BenchWindow.GameStart(assets, Path.Combine(dir, "config"));
             start.Environment[InputScript.EnvironmentVariable] = script;
             var (peaks, peak, scenes, seconds) = Walk(start);
             if (!scenes.SequenceEqual(ExpectedScenes()))

@@ -1,7 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using Playhouse.Desktop.Window;
-using Playhouse.Platform.Resources;
 
 namespace Playhouse.Desktop.Tests;
 
@@ -15,16 +14,7 @@ internal sealed class GameProcess : IDisposable
 
     public GameProcess(string config, params string[] args)
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "playhouse.dll"));
-        foreach (var arg in args) start.ArgumentList.Add(arg);
-        start.Environment["PLAYHOUSE_CONFIG_DIR"] = config;
-        start.Environment[AssetRoot.EnvironmentVariable] = AssetRoot.Find();
+        var start = GameStart.Info(config, args);
         start.Environment[SceneReport.EnvironmentVariable] = "1";
         Process = Process.Start(start)!;
         Process.OutputDataReceived += (_, e) => { if (e.Data is not null) _lines.Enqueue(e.Data); };

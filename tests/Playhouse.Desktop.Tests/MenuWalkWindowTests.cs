@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Playhouse.Desktop.Window;
-using Playhouse.Platform.Resources;
 
 namespace Playhouse.Desktop.Tests;
 
@@ -29,16 +28,7 @@ public class MenuWalkWindowTests
         {
             var script = Path.Combine(dir, "walk.txt");
             File.WriteAllText(script, Walk);
-            var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-            {
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-                UseShellExecute = false,
-            };
-            foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "playhouse.dll"), "--windowed", "1280x720" })
-                start.ArgumentList.Add(arg);
-            start.Environment["PLAYHOUSE_CONFIG_DIR"] = Path.Combine(dir, "config");
-            start.Environment[AssetRoot.EnvironmentVariable] = AssetRoot.Find();
+            var start = GameStart.Info(Path.Combine(dir, "config"), ["--windowed", "1280x720"]);
             start.Environment[InputScript.EnvironmentVariable] = script;
 
             using var process = Process.Start(start)!;

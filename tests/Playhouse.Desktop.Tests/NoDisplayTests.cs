@@ -6,15 +6,7 @@ public sealed class NoDisplayTests
 {
     private static async Task<(int Code, string Errors)> RunGame(Action<ProcessStartInfo> setUp, params string[] args)
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "playhouse.dll"));
-        foreach (var arg in args) start.ArgumentList.Add(arg);
-        start.Environment["PLAYHOUSE_CONFIG_DIR"] = Path.Combine(Path.GetTempPath(), "playhouse-nodisplay-" + Guid.NewGuid().ToString("N"));
+        var start = GameStart.Info(Path.Combine(Path.GetTempPath(), "playhouse-nodisplay-" + Guid.NewGuid().ToString("N")), args);
         setUp(start);
 
         using var process = Process.Start(start)!;

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using Playhouse.Desktop.Window;
-using Playhouse.Platform.Resources;
 using SkiaSharp;
 
 namespace Playhouse.Desktop.Tests;
@@ -120,20 +119,11 @@ public class SceneShapeWindowTests
 
     private static (int Code, string Output) Run(string dir, string scriptFile, int width, int height)
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        };
-        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "playhouse.dll"), "--windowed", $"{width}x{height}" })
-            start.ArgumentList.Add(arg);
         // A grown-up who has answered the rate prompt: it would cover the corner buttons of a game.
         var config = Path.Combine(dir, "config");
         Directory.CreateDirectory(config);
         File.WriteAllText(Path.Combine(config, "settings.json"), """{ "Ints": { "RateNotShow": 1 } }""");
-        start.Environment["PLAYHOUSE_CONFIG_DIR"] = config;
-        start.Environment[AssetRoot.EnvironmentVariable] = AssetRoot.Find();
+        var start = GameStart.Info(config, ["--windowed", $"{width}x{height}"]);
         start.Environment[InputScript.EnvironmentVariable] = scriptFile;
 
         using var process = Process.Start(start)!;

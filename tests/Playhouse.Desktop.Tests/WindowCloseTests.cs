@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Playhouse.Platform.Resources;
 
 namespace Playhouse.Desktop.Tests;
 
@@ -9,17 +8,7 @@ public class WindowCloseTests
 {
     private static Process Start(string config, params string[] args)
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "playhouse.dll"));
-        foreach (var arg in args) start.ArgumentList.Add(arg);
-        start.Environment["PLAYHOUSE_CONFIG_DIR"] = config;
-        start.Environment[AssetRoot.EnvironmentVariable] = AssetRoot.Find();
-        var process = Process.Start(start)!;
+        var process = Process.Start(GameStart.Info(config, args))!;
         process.StandardOutput.ReadToEndAsync();
         process.StandardError.ReadToEndAsync();
         return process;

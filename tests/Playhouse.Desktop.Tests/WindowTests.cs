@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
 using Playhouse.Desktop.Demo;
-using Playhouse.Platform.Resources;
 using SkiaSharp;
 
 namespace Playhouse.Desktop.Tests;
@@ -67,17 +66,8 @@ public class WindowTests
         try
         {
             string png = Path.Combine(dir, "shot.png");
-            var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-            {
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-                UseShellExecute = false,
-            };
-            foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "playhouse.dll") }.Concat(launch)
-                         .Concat(["--windowed", $"{width}x{height}", "--screenshot", png, "--frames", frames.ToString()]))
-                start.ArgumentList.Add(arg);
-            start.Environment["PLAYHOUSE_CONFIG_DIR"] = Path.Combine(dir, "config");
-            start.Environment[AssetRoot.EnvironmentVariable] = AssetRoot.Find();
+            var start = GameStart.Info(Path.Combine(dir, "config"),
+                launch.Concat(["--windowed", $"{width}x{height}", "--screenshot", png, "--frames", frames.ToString()]));
 
             using var process = Process.Start(start)!;
             var stderr = process.StandardError.ReadToEndAsync();

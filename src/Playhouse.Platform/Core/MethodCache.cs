@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Playhouse.Platform.Core;
@@ -41,29 +40,55 @@ public static class MethodCache
             {
                 if (method.Name != name || method.IsGenericMethodDefinition) continue;
                 var parameters = method.GetParameters();
-                if (parameters.Length == 0 && none is null) none = CompileNoArgument(type, method);
-                else if (parameters.Length == 1 && one is null) one = CompileOneArgument(type, method, parameters[0].ParameterType);
+                if (parameters.Length == 0 && none is null) none = CompileNoArgument(method);
+                else if (parameters.Length == 1 && one is null) one = CompileOneArgument(method, parameters[0].ParameterType);
             }
         }
         return new Entry { NoArgument = none, WithArgument = one };
     }
 
-    private static Action<object> CompileNoArgument(Type type, MethodInfo method)
+    // Bound as open-instance delegates through small generic helpers rather than compiled
+    // expression trees: the expression compiler alone costs a process about 5 MiB.
+    private static Action<object> CompileNoArgument(MethodInfo method) =>
+        method.DeclaringType is { IsValueType: false } declaring
+            ? (Action<object>)Bind(method.ReturnType == typeof(void) ? nameof(NoArgument) : nameof(NoArgumentReturning), method, declaring, method.ReturnType)
+            : target => method.Invoke(target, null);
+
+    private static Action<object, object?> CompileOneArgument(MethodInfo method, Type parameterType) =>
+        method.DeclaringType is { IsValueType: false } declaring
+            ? (Action<object, object?>)Bind(method.ReturnType == typeof(void) ? nameof(OneArgument) : nameof(OneArgumentReturning), method, declaring, parameterType, method.ReturnType)
+            : (target, argument) => method.Invoke(target, [argument]);
+
+    private static object Bind(string helper, MethodInfo method, params Type[] types)
     {
-        var target = Expression.Parameter(typeof(object), "target");
-        var call = Expression.Call(Expression.Convert(target, type), method);
-        return Expression.Lambda<Action<object>>(call, target).Compile();
+        var generic = typeof(MethodCache).GetMethod(helper, BindingFlags.NonPublic | BindingFlags.Static)!;
+        // the helper's type parameters: the declaring type, then the parameter's, then the result's
+        var arguments = types[..generic.GetGenericArguments().Length];
+        return generic.MakeGenericMethod(arguments).Invoke(null, [method])!;
     }
 
-    private static Action<object, object?> CompileOneArgument(Type type, MethodInfo method, Type parameterType)
+    private static Action<object> NoArgument<T>(MethodInfo method) where T : class
     {
-        var target = Expression.Parameter(typeof(object), "target");
-        var argument = Expression.Parameter(typeof(object), "argument");
-        // A null argument for a value-type parameter becomes its default rather than a crash.
-        Expression converted = parameterType.IsValueType
-            ? Expression.Condition(Expression.Equal(argument, Expression.Constant(null)), Expression.Default(parameterType), Expression.Convert(argument, parameterType))
-            : Expression.Convert(argument, parameterType);
-        var call = Expression.Call(Expression.Convert(target, type), method, converted);
-        return Expression.Lambda<Action<object, object?>>(call, target, argument).Compile();
+        var call = method.CreateDelegate<Action<T>>();
+        return target => call((T)target);
+    }
+
+    private static Action<object> NoArgumentReturning<T, TResult>(MethodInfo method) where T : class
+    {
+        var call = method.CreateDelegate<Func<T, TResult>>();
+        return target => call((T)target);
+    }
+
+    // A null argument for a value-type parameter becomes its default rather than a crash.
+    private static Action<object, object?> OneArgument<T, TArgument>(MethodInfo method) where T : class
+    {
+        var call = method.CreateDelegate<Action<T, TArgument>>();
+        return (target, argument) => call((T)target, argument is null ? default! : (TArgument)argument);
+    }
+
+    private static Action<object, object?> OneArgumentReturning<T, TArgument, TResult>(MethodInfo method) where T : class
+    {
+        var call = method.CreateDelegate<Func<T, TArgument, TResult>>();
+        return (target, argument) => call((T)target, argument is null ? default! : (TArgument)argument);
     }
 }

@@ -7,8 +7,9 @@ using Svg.Skia;
 namespace Playhouse.Desktop.Tests;
 
 /// <summary>
-/// Pictures parsed once and kept for the run: the packed atlas must stay exactly what the SVG
-/// library draws for each file, and a file changed on disk must be read again.
+/// Pictures parsed once and kept while they are drawn from: the packed atlas must stay exactly what
+/// the SVG library draws for each file, a file changed on disk must be read again, and a forgotten
+/// folder or file only.
 /// </summary>
 public class SvgPictureCacheTests
 {
@@ -65,6 +66,42 @@ public class SvgPictureCacheTests
         finally
         {
             Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("file")]
+    [InlineData("file.svg")]
+    public void A_forgotten_folder_or_file_is_parsed_again_and_its_neighbours_are_kept(string forget)
+    {
+        string root = Path.Combine(Path.GetTempPath(), "playhouse-svgforget-" + Guid.NewGuid().ToString("N"));
+        string atlas = Path.Combine(root, "Atlas"), other = Path.Combine(root, "AtlasOther");
+        Directory.CreateDirectory(atlas);
+        Directory.CreateDirectory(other);
+        try
+        {
+            string inAtlas = Path.Combine(atlas, "square.svg"), beside = Path.Combine(atlas, "beside.svg");
+            string inOther = Path.Combine(other, "square.svg"), single = Path.Combine(root, "file.svg");
+            foreach (var file in new[] { inAtlas, beside, inOther, single })
+                Write(file, "#E8403A", DateTime.UtcNow.AddMinutes(-1));
+            var errors = new List<string>();
+            var before = new[] { inAtlas, beside, inOther, single }.ToDictionary(f => f, f => SvgPictureCache.Get(f, errors.Add));
+
+            SvgPictureCache.Forget(Path.Combine(root, forget == "folder" ? "Atlas" : forget));
+
+            var forgotten = forget == "folder" ? new[] { inAtlas, beside } : new[] { single };
+            foreach (var (file, picture) in before)
+            {
+                var now = SvgPictureCache.Get(file, errors.Add);
+                Assert.NotNull(now);
+                Assert.True(forgotten.Contains(file) ^ ReferenceEquals(picture, now), $"{Path.GetFileName(file)}: forgotten {forgotten.Contains(file)}");
+            }
+            Assert.Empty(errors);
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
         }
     }
 

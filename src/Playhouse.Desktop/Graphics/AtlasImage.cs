@@ -64,7 +64,7 @@ public sealed class AtlasImage : IDisposable
         // Parsed (those not parsed before) on as many threads as there are files; the errors are reported here, in file order.
         var loaded = new SvgPicture?[files.Length];
         var errors = new string?[files.Length];
-        Parallel.For(0, files.Length, i => loaded[i] = SvgPictureCache.Get(files[i], message => errors[i] = message));
+        Parallel.For(0, files.Length, RasterQueue.Workers, i => loaded[i] = SvgPictureCache.Get(files[i], message => errors[i] = message));
         var pictures = new List<(string Name, SvgPicture Picture)>(files.Length);
         for (int i = 0; i < files.Length; i++)
         {
@@ -96,7 +96,7 @@ public sealed class AtlasImage : IDisposable
         var pixels = PixelBuffer.Rent(layout.Size.Width, layout.Size.Height);
         var bitmap = pixels.Bitmap;
         // Pictures and their paddings never overlap, so each can be drawn on its own thread.
-        Parallel.ForEach(layout.Regions, region =>
+        Parallel.ForEach(layout.Regions, RasterQueue.Workers, region =>
         {
             if (!byName.TryGetValue(region.Name, out var picture))
                 return;

@@ -68,7 +68,7 @@ public sealed class PictureImage : IDisposable
         var whole = SKRect.Create(-left, 0, full.Width, full.Height);
         int strips = (full.Height + StripRows - 1) / StripRows;
         int seeThrough = 0;
-        Parallel.For(0, strips, strip =>
+        Parallel.For(0, strips, RasterQueue.Workers, strip =>
         {
             int top = strip * StripRows, rows = Math.Min(StripRows, full.Height - top);
             using var canvas = new SKCanvas(bitmap);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Playhouse.Desktop.Text;
 using Playhouse.Platform.Core;
 using Playhouse.Platform.Rendering;
@@ -17,7 +16,7 @@ namespace Playhouse.Desktop.Graphics;
 /// that puts a loaded picture's scale far off, the picture is rasterised again on a worker and put
 /// in place once done (<see cref="FollowWindow"/>): same texture object, same atlas layout.
 /// </summary>
-public sealed partial class RaylibGraphics(Log log) : IGraphicsBackend
+public sealed class RaylibGraphics(Log log) : IGraphicsBackend
 {
     /// <summary>A picture is rasterised again when its scale is off by more than this fraction.</summary>
     public const float RescaleTolerance = 0.1f;
@@ -46,12 +45,14 @@ public sealed partial class RaylibGraphics(Log log) : IGraphicsBackend
     private readonly Dictionary<Texture, LoadedPicture> _loaded = new();
     private readonly Dictionary<string, Prepared> _prepared = new(StringComparer.Ordinal);
     private readonly List<string> _expired = new();
+    private readonly RasterQueue _queue = new();
     /// <summary>The redraw whose upload is under way, and the texture it is for.</summary>
     private (Texture Texture, LoadedPicture Picture, RasterJob Job, BandedUpload Upload)? _placing;
     private (int Width, int Height) _seen = (-1, -1);
     private double _seenSince;
     private (int Width, int Height) _followed = (-1, -1);
-    private bool _freedSinceTrim;
+    /// <summary>Trims still owed for pictures freed: the driver lets a texture's memory go only once the frame that drew it is shown.</summary>
+    private int _trimsOwed;
 
     public int ScreenWidth => Raylib.GetRenderWidth();
     public int ScreenHeight => Raylib.GetRenderHeight();
@@ -91,7 +92,7 @@ public sealed partial class RaylibGraphics(Log log) : IGraphicsBackend
                 return;
             Drop(already);
         }
-        var job = Task.Run(() => Draw(sourcePath, layout: null, width, height));
+        var job = _queue.Run(() => Draw(sourcePath, layout: null, width, height));
         _prepared[sourcePath] = new Prepared(job, width, height, Raylib.GetTime());
     }
 
@@ -178,7 +179,7 @@ public sealed partial class RaylibGraphics(Log log) : IGraphicsBackend
     {
         PlaceRedraw();
         ExpirePrepared(now);
-        TrimFreedMemory();
+        HandBackFreedMemory();
         if ((width, height) != _seen)
         {
             _seen = (width, height);
@@ -200,11 +201,11 @@ public sealed partial class RaylibGraphics(Log log) : IGraphicsBackend
     }
 
     // A method of its own: a closure over this frame method's parameters would be allocated on every call.
-    private static void StartRedraw(LoadedPicture picture, int width, int height)
+    private void StartRedraw(LoadedPicture picture, int width, int height)
     {
         DropRedraw(picture);
         var (source, layout) = (picture.Source, picture.Layout);
-        picture.Redraw = Task.Run(() => Draw(source, layout, width, height));
+        picture.Redraw = _queue.Run(() => Draw(source, layout, width, height));
     }
 
     /// <summary>Whether a raster made for <paramref name="have"/> should be made again for <paramref name="wanted"/>.</summary>
@@ -250,7 +251,7 @@ public sealed partial class RaylibGraphics(Log log) : IGraphicsBackend
         if (texture.Handle is GpuImage old)
             GpuTexture.Free(old.Texture);
         texture.Handle = fresh;
-        _freedSinceTrim = true;
+        _trimsOwed = 2;
     }
 
     /// <summary>Takes the first finished redraw, if any, and starts its upload.</summary>
@@ -285,6 +286,8 @@ public sealed partial class RaylibGraphics(Log log) : IGraphicsBackend
         {
             Drop(_prepared[source]);
             _prepared.Remove(source);
+            if (!IsInUse(source))
+                SvgPictureCache.Forget(source);
         }
         _expired.Clear();
     }
@@ -313,31 +316,38 @@ public sealed partial class RaylibGraphics(Log log) : IGraphicsBackend
         if (_loaded.Remove(texture, out var picture))
         {
             DropRedraw(picture);
-            _freedSinceTrim = true;
+            _trimsOwed = 2;
+            if (!IsInUse(picture.Source))
+                SvgPictureCache.Forget(picture.Source);
         }
+    }
+
+    /// <summary>Whether a loaded texture or a picture made ahead is drawn from <paramref name="source"/>.</summary>
+    private bool IsInUse(string source)
+    {
+        if (_prepared.ContainsKey(source))
+            return true;
+        foreach (var picture in _loaded.Values)
+        {
+            if (picture.Source == source)
+                return true;
+        }
+        return false;
     }
 
     /// <summary>
     /// A software GL driver keeps its textures on the C heap, and the heap keeps what they freed:
-    /// after a scene's pictures go, that memory is handed back to the system, once, on the next frame.
+    /// once pictures go, that memory is handed back to the system. The host calls this as each frame
+    /// is shown (the driver frees a texture once no frame in flight draws it) and the next frame
+    /// calls it as it starts, so the next screen's pictures are not made beside the last screen's.
     /// </summary>
-    private void TrimFreedMemory()
+    public void HandBackFreedMemory()
     {
-        if (!_freedSinceTrim || !OperatingSystem.IsLinux())
+        if (_trimsOwed == 0)
             return;
-        _freedSinceTrim = false;
-        try
-        {
-            _ = MallocTrim(0);
-        }
-        catch (EntryPointNotFoundException)
-        {
-            // not glibc: its allocator has no trim to ask for
-        }
+        _trimsOwed--;
+        NativeHeap.Trim();
     }
-
-    [LibraryImport("libc", EntryPoint = "malloc_trim")]
-    private static partial int MallocTrim(nuint pad);
 
     /// <summary>Pictures loaded and not unloaded (texts aside).</summary>
     public int LoadedCount => _loaded.Count;

@@ -3,11 +3,12 @@ using System.Collections.Concurrent;
 namespace Playhouse.Desktop.Graphics;
 
 /// <summary>
-/// Parsed SVGs kept for the whole run. The loading scene empties the texture cache on every pass
-/// and most passes read some of the same files again (the loading background, the popups' atlas,
-/// the boy's rig): parsing costs about as much as drawing, while a recorded picture is a few
-/// kilobytes. A file whose time stamp or length has changed since is parsed again. Pictures from
-/// here belong to the cache: never dispose them.
+/// Parsed SVGs kept while a texture drawn from them is loaded: a redraw for another window size
+/// then draws again without parsing, which costs about as much as drawing. Once its texture goes
+/// the host forgets a picture (<see cref="Forget"/>): a few kilobytes each, all the game's pictures
+/// came to about 9 MiB of native memory held for the rest of the run. A file whose time stamp or
+/// length has changed since is parsed again. Pictures from here belong to the cache: never dispose
+/// them; one forgotten or replaced is freed by its finaliser once no drawing holds it.
 /// </summary>
 public static class SvgPictureCache
 {
@@ -35,5 +36,22 @@ public static class SvgPictureCache
         else
             Pictures[full] = new Entry(file.LastWriteTimeUtc, file.Length, picture);
         return picture;
+    }
+
+    /// <summary>Forgets the pictures of an atlas folder, or of one picture file (named with or without ".svg").</summary>
+    public static void Forget(string source)
+    {
+        string full = Path.GetFullPath(source);
+        if (!Directory.Exists(full))
+        {
+            Pictures.TryRemove(full.EndsWith(".svg", StringComparison.Ordinal) ? full : full + ".svg", out _);
+            return;
+        }
+        string folder = Path.TrimEndingDirectorySeparator(full) + Path.DirectorySeparatorChar;
+        foreach (var path in Pictures.Keys)
+        {
+            if (path.StartsWith(folder, StringComparison.Ordinal))
+                Pictures.TryRemove(path, out _);
+        }
     }
 }

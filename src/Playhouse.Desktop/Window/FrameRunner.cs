@@ -41,7 +41,11 @@ public sealed class FrameRunner(GameWindow window, RaylibGraphics graphics)
         if (InputScript.Running?.TakeShot() is { } shot) Screenshot.Save(shot);
     }
 
-    public void Present() => Raylib.EndDrawing();
+    public void Present()
+    {
+        Raylib.EndDrawing();
+        graphics.HandBackFreedMemory();
+    }
 
     /// <summary>Shows the last frame again without stepping the game (the window events are read on the way).</summary>
     public void Redraw()

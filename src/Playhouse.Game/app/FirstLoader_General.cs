@@ -6,8 +6,8 @@ namespace Playhouse.Game;
 /// <summary>
 /// The start-up splash: uncovers the splash, counts the app start for the rating prompt, loads the
 /// settings and texts, reads the popup and menu images, covers the screen again and opens the menu.
-/// The popup and menu images are named ahead as the splash uncovers, so the host makes them while
-/// it shows; the splash background goes with the scene.
+/// The popup and menu atlases are named ahead as the splash uncovers, so the host makes them while
+/// it shows; the menu's backgrounds are made under the cover once the splash background is freed.
 /// </summary>
 public class FirstLoader_General : Component
 {
@@ -16,6 +16,8 @@ public class FirstLoader_General : Component
 
     /// <summary>The splash background (editor-set).</summary>
     public BackGroundController script_BackGroundController = null!;
+
+    private List<(string Name, string Folder)> menuBackgrounds = new();
 
     protected override void Start() => OnInit();
 
@@ -29,19 +31,40 @@ public class FirstLoader_General : Component
         script_BackGroundController.GenerateBg();
         SpriteTexturesController.ExceptionUnloadingTextures = Loading_General.KeptTextures();
         Engine.Resources.PrepareImage(SpriteTexturesController.ScreenPath(SpriteTexturesController.AtlasPath + "/" + PopUpAtlas));
-        LoadingSceneController.PrepareLevelTexture(GAME_LIST.MainMenu);
+        LoadingSceneController.PrepareLevelAtlases(GAME_LIST.MainMenu);
         Invoke(nameof(Loading), CameraFadeController.timeCameraFade);
     }
 
     public void Loading()
     {
         SpriteTexturesController.LoadTexture(PopUpAtlas, SpriteTexturesController.AtlasPath);
-        LoadingSceneController.LoadLevelTexture(GAME_LIST.MainMenu);
+        var textures = LoadingSceneController.TakeLevelTextures(GAME_LIST.MainMenu);
+        foreach (var texture in textures)
+        {
+            if (!LoadingSceneController.IsBackground(texture)) SpriteTexturesController.LoadTexture(texture.Name, texture.Folder);
+        }
+        menuBackgrounds = textures.FindAll(LoadingSceneController.IsBackground);
         CameraFadeController.Instance.CameraFadeIn();
         Invoke(nameof(StartGame), CameraFadeController.timeCameraFade);
     }
 
-    public void StartGame() => Engine.Scenes.LoadScene(MenuScene);
+    /// <summary>
+    /// Under the full cover the splash background goes first, then the menu's backgrounds are made
+    /// and the menu opens: a background is a screen's largest picture, and the two were held at once.
+    /// </summary>
+    public void StartGame() => StartRoutine(OpenMenu());
+
+    private System.Collections.IEnumerator OpenMenu()
+    {
+        script_BackGroundController.FreeBg();
+        LoadingSceneController.PrepareImages(menuBackgrounds);
+        foreach (var (name, folder) in menuBackgrounds)
+        {
+            while (!Engine.Resources.IsImageReady(folder + "/" + name)) yield return null;
+            SpriteTexturesController.LoadTexture(name, folder);
+        }
+        Engine.Scenes.LoadScene(MenuScene);
+    }
 
     protected override void OnDestroy() => script_BackGroundController?.FreeBg();
 }

@@ -8,16 +8,16 @@ namespace Playhouse.Game;
 /// The loading screen between the level select and every game: it frees the last screen's images,
 /// fades its own background in, reads the destination's images and loads the destination. The
 /// statics say where the next pass goes; the level select and the games set them, and name the
-/// pass ahead (<see cref="PrepareNextPass"/>) when their fade out begins, so that the loading
-/// background is made while the screen fades. The destination's pictures are made while the
-/// loading screen fades in, after the last screen's have been freed: made during the fade out,
-/// they were held beside the last screen's. The two screens' pictures that every scene uses (the
-/// popups' and the boy's atlases) stay loaded from pass to pass; the loading background goes with the scene.
+/// pass ahead (<see cref="PrepareNextPass"/>) when their fade out begins. No two screens' pictures
+/// are held at once: the loading background is made under the cover once the last screen's
+/// pictures are freed, the destination's atlases while the loading screen fades in, and its
+/// backgrounds last, under the cover again, once the loading background is freed. The pictures
+/// that every scene uses (the popups' and the boy's atlases) stay loaded from pass to pass.
 /// </summary>
 public class Loading_General : Component
 {
     private const string DefaultScene = "MainMenu";
-    // The scene's own background, made ahead with the destination's pictures.
+    // The scene's own background, made under the cover as the scene starts.
     private const string LoadingBackground = "Images/Bg/Loading_Bg";
     private static readonly string[] KeptAtlases = ["PopUp_Main", "Boy"];
 
@@ -66,15 +66,8 @@ public class Loading_General : Component
 
     public static GAME_LIST LastLoadingGame => lastLoadingGame;
 
-    /// <summary>
-    /// Called as the fade out towards a pass to <paramref name="destination"/> begins: chooses what the
-    /// pass will load and lets the host make the loading background meanwhile.
-    /// </summary>
-    public static void PrepareNextPass(GAME_LIST destination)
-    {
-        Engine.Resources.PrepareImage(SpriteTexturesController.ScreenPath(LoadingBackground));
-        LoadingSceneController.ChooseLevelTexture(destination);
-    }
+    /// <summary>Called as the fade out towards a pass to <paramref name="destination"/> begins: chooses what the pass will load.</summary>
+    public static void PrepareNextPass(GAME_LIST destination) => LoadingSceneController.ChooseLevelTexture(destination);
 
     /// <summary>The cache entries that survive a pass: the popups' and the boy's atlases, in either resolution.</summary>
     public static string[] KeptTextures()
@@ -108,24 +101,46 @@ public class Loading_General : Component
     // Real seconds: whatever the last screen did to game time, the pass goes on.
     private System.Collections.IEnumerator LoadingAfterFade()
     {
-        // Under the cover until the background's pixels are made: frames go on meanwhile.
+        // Under the cover, the background is made once the last screen's pictures have been freed,
+        // a frame after they went (made during the last screen's fade out, it was held beside them);
+        // frames go on while it is made.
+        yield return null;
+        Engine.Resources.PrepareImage(SpriteTexturesController.ScreenPath(LoadingBackground));
         while (!Engine.Resources.IsImageReady(LoadingBackground)) yield return null;
         CameraFadeController.Instance.CameraFadeOutRealTime();
         backGroundController?.GenerateBg();
         // The destination's pictures are made while this screen fades in, from the frame after the one
         // that shows it, so they take no time from that frame (chosen now if the way here did not name the pass ahead).
         yield return null;
-        LoadingSceneController.PrepareLevelTexture(gameToLoad);
+        LoadingSceneController.PrepareLevelAtlases(gameToLoad);
         yield return new WaitRealSeconds(CameraFadeController.timeCameraFade);
         if (sceneToLoad.Length == 0) sceneToLoad = DefaultScene;
+        var textures = LoadingSceneController.TakeLevelTextures(gameToLoad);
+        var coveredFrom = textures.FindIndex(LoadingSceneController.IsBackground);
+        if (coveredFrom < 0) coveredFrom = textures.Count;
         // One picture a frame, each once its pixels are made: no frame stalls and the music streams on.
-        foreach (var (name, folder) in LoadingSceneController.TakeLevelTextures(gameToLoad))
+        for (var i = 0; i < textures.Count; i++)
         {
-            while (!Engine.Resources.IsImageReady(folder + "/" + name)) yield return null;
-            SpriteTexturesController.LoadTexture(name, folder);
+            if (i == coveredFrom)
+            {
+                // The destination's backgrounds are made under the cover once this screen's own is
+                // freed: a background is the largest picture of a screen, and the two were held at once.
+                Cover();
+                backGroundController?.FreeBg();
+                LoadingSceneController.PrepareImages(textures.GetRange(i, textures.Count - i));
+            }
+            var (textureName, textureFolder) = textures[i];
+            while (!Engine.Resources.IsImageReady(textureFolder + "/" + textureName)) yield return null;
+            SpriteTexturesController.LoadTexture(textureName, textureFolder);
             yield return null;
         }
         HandOver();
+    }
+
+    private static void Cover()
+    {
+        CameraFadeController.Instance.CameraFadeStop();
+        CameraFadeController.Instance.OnColorUpadte(1f);
     }
 
     /// <summary>Reads the destination's images and loads it, while the loading background stays on screen.</summary>
@@ -140,8 +155,7 @@ public class Loading_General : Component
     {
         // The destination is built at the end of this frame and drawn before its own first frame
         // has placed anything: the cover hides that frame, and the destination uncovers itself.
-        CameraFadeController.Instance.CameraFadeStop();
-        CameraFadeController.Instance.OnColorUpadte(1f);
+        Cover();
         Engine.Scenes.LoadScene(sceneToLoad);
     }
 }

@@ -1,4 +1,5 @@
 using Playhouse.Platform.Core;
+using Playhouse.Platform.Resources;
 
 namespace Playhouse.Game;
 
@@ -88,8 +89,23 @@ public static class LoadingSceneController
     public static void PrepareLevelTexture(GAME_LIST level)
     {
         if (!IsPrepared(level)) ChooseLevelTexture(level);
-        foreach (var (name, folder) in preparedTextures) Engine.Resources.PrepareImage(SpriteTexturesController.ScreenPath(folder + "/" + name));
+        PrepareImages(preparedTextures);
     }
+
+    /// <summary>As <see cref="PrepareLevelTexture"/>, for the atlases only: the loading scene makes the backgrounds last.</summary>
+    public static void PrepareLevelAtlases(GAME_LIST level)
+    {
+        if (!IsPrepared(level)) ChooseLevelTexture(level);
+        PrepareImages(preparedTextures.FindAll(static texture => !IsBackground(texture)));
+    }
+
+    /// <summary>Lets the host start making these pictures, in the form this screen loads.</summary>
+    public static void PrepareImages(IEnumerable<(string Name, string Folder)> textures)
+    {
+        foreach (var (name, folder) in textures) Engine.Resources.PrepareImage(SpriteTexturesController.ScreenPath(folder + "/" + name));
+    }
+
+    public static bool IsBackground((string Name, string Folder) texture) => texture.Folder == BackgroundFolder;
 
     /// <summary>Whether what the next pass to <paramref name="level"/> loads has been chosen.</summary>
     public static bool IsPrepared(GAME_LIST level) => preparedLevel == level;
@@ -101,6 +117,50 @@ public static class LoadingSceneController
         preparedLevel = null;
         preparedTextures = new();
         return textures;
+    }
+
+    /// <summary>
+    /// The pictures one menu uses and the other does not: the main menu's (the level select's
+    /// come with them on its pass) or the level select's. The menus open each other without the
+    /// loading screen; each frees its own on the way out and has the host make the other's under
+    /// the cover (<see cref="SwitchMenu"/>), so the two menus' pictures are not held at once.
+    /// </summary>
+    private static List<(string Name, string Folder)> MenuOwnTextures(GAME_LIST menu)
+    {
+        var levelSelect = ChooseLevelTextures(GAME_LIST.SelectGame);
+        return menu == GAME_LIST.SelectGame
+            ? levelSelect
+            : ChooseLevelTextures(GAME_LIST.MainMenu).FindAll(texture => !levelSelect.Contains(texture));
+    }
+
+    /// <summary>
+    /// Goes from one menu to the other under a full cover: frees the pictures of <paramref name="from"/>
+    /// that <paramref name="to"/> does not use, lets the host make those of <paramref name="to"/> that
+    /// the cache lacks, and loads <paramref name="scene"/> once they are made (frames go on meanwhile).
+    /// </summary>
+    public static System.Collections.IEnumerator SwitchMenu(GAME_LIST from, GAME_LIST to, string scene)
+    {
+        foreach (var (name, folder) in MenuOwnTextures(from))
+        {
+            var path = folder + "/" + name;
+            foreach (var form in new[] { path + ResourceLoader.DoubleResolutionSuffix, path })
+            {
+                if (SpriteTexturesController.GetLoadedTexture(form) is { } texture) SpriteTexturesController.removeTexture(texture);
+            }
+        }
+        var wanted = new List<string>();
+        foreach (var (name, folder) in MenuOwnTextures(to))
+        {
+            var path = SpriteTexturesController.ScreenPath(folder + "/" + name);
+            if (SpriteTexturesController.GetLoadedTexture(path) is not null) continue;
+            Engine.Resources.PrepareImage(path);
+            wanted.Add(folder + "/" + name);
+        }
+        foreach (var path in wanted)
+        {
+            while (!Engine.Resources.IsImageReady(path)) yield return null;
+        }
+        Engine.Scenes.LoadScene(scene);
     }
 
     private static List<(string Name, string Folder)> ChooseLevelTextures(GAME_LIST level)

@@ -13,6 +13,7 @@ namespace Playhouse.Game;
 /// into a scroll goes through the loading screen into that game; the back button and the back key
 /// return to the main menu. The screen takes no input until it has faded in, and none once a way
 /// out has started. Coming back after playing on from game to game, the row shows the last game.
+/// Under the cover of the way back, this screen's own pictures are freed before the menu's are made.
 /// </summary>
 public class LevelSelect_General : Component
 {
@@ -68,7 +69,7 @@ public class LevelSelect_General : Component
     }
 
     /// <summary>The menu's own music start fades this screen's tune out.</summary>
-    public void OnButtonBackClickComplete() => Engine.Scenes.LoadScene(MainMenuScene);
+    public void OnButtonBackClickComplete() => StartRoutine(LoadingSceneController.SwitchMenu(GAME_LIST.SelectGame, GAME_LIST.MainMenu, MainMenuScene));
 
     /// <summary>A release on a game button: the game opens when the touch began there and did not scroll the row.</summary>
     public void OnButtonClick(SceneObject button)

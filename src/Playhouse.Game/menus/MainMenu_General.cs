@@ -121,8 +121,11 @@ public class MainMenu_General : Component
         CameraFadeController.Instance.CameraFadeIn(0f, Object, nameof(OnButtonPlayClickComplete));
     }
 
-    /// <summary>The level select's pictures are already in the cache, so it opens without the loading screen.</summary>
-    public void OnButtonPlayClickComplete() => Engine.Scenes.LoadScene(LevelSelectScene);
+    /// <summary>
+    /// The level select opens without the loading screen: under the cover this screen's own pictures
+    /// are freed and the level select's made if the cache lacks them (after start-up it holds them).
+    /// </summary>
+    public void OnButtonPlayClickComplete() => StartRoutine(LoadingSceneController.SwitchMenu(GAME_LIST.MainMenu, GAME_LIST.SelectGame, LevelSelectScene));
 
     /// <summary>With the child lock on, a grown-up answers the gate first.</summary>
     public void OnButtonSettingsClick(SceneObject? button)

@@ -25,6 +25,7 @@ public class CameraFadeTests
         Assert.Equal(-49f, fade.Object.Position.Z);
         host.LoadScene("Loading");
         host.Step();
+        host.Step(); // the loading screen's fade starts once its background is made, a frame after the last screen's went
 
         Assert.Same(fade, CameraFadeController.Instance);
         Assert.Single(HeadlessHost.FindAll<CameraFadeController>());

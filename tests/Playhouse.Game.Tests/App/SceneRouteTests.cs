@@ -35,12 +35,18 @@ public class SceneRouteTests
         Assert.Equal(new[]
         {
             "Images/Atlas/ButterflyFlowers_Butterfly", "Images/Atlas/MainMenu_Main", "Images/Atlas/MainMenu_SelectLevel", "Images/Atlas/PopUp_Main",
-            "Images/Bg/MainMenu_Bg", "Images/Bg/MainMenu_SelectLevel_Bg", "Images/Bg/SplashScreen_Bg",
+            "Images/Bg/SplashScreen_Bg",
         }, Cached());
 
         Assert.True(host.StepUntil(() => Engine.Scenes.CurrentScene == "MainMenu", 1f));
         Assert.InRange(Engine.Time.Time, 1.15, 1.3);
         Assert.Equal(1f, CoverAlpha);
+        // the menu's backgrounds were made under the cover, once the splash background had gone
+        Assert.Equal(new[]
+        {
+            "Images/Atlas/ButterflyFlowers_Butterfly", "Images/Atlas/MainMenu_Main", "Images/Atlas/MainMenu_SelectLevel", "Images/Atlas/PopUp_Main",
+            "Images/Bg/MainMenu_Bg", "Images/Bg/MainMenu_SelectLevel_Bg",
+        }, Cached().Where(n => !n.Contains("Boy", StringComparison.Ordinal)));
 
         host.StepSeconds(0.7f);
         Assert.Equal(0f, CoverAlpha);
@@ -86,12 +92,20 @@ public class SceneRouteTests
         host.Step();
         Assert.True(AudioController.isCanPlaySfx && AudioController.isCanPlayVoice, "the loading scene did not allow sounds again");
         Assert.Same(audio, AudioController.instance);
+        Assert.Equal(["Images/Atlas/Boy", "Images/Atlas/PopUp_Main"], Cached()); // its own background comes a frame after the last screen's went
+        host.Step();
         Assert.Equal(["Images/Atlas/Boy", "Images/Atlas/PopUp_Main", "Images/Bg/Loading_Bg"], Cached());
         Assert.NotNull(HostDrawn.Find("Loading_Bg"));
         Assert.True(CoverAlpha > 0.9f, "the loading screen starts covered");
         host.StepSeconds(0.5f);
         Assert.Equal("Loading", Engine.Scenes.CurrentScene);
 
+        // the game's background is made under the cover, once the loading background is gone
+        Assert.True(host.StepUntil(() => Cached().Contains("Images/Bg/Fishing_Bg"), 0.2f));
+        Assert.Equal("Loading", Engine.Scenes.CurrentScene);
+        Assert.DoesNotContain("Images/Bg/Loading_Bg", Cached());
+        Assert.Contains("Images/Atlas/Fishing_Main", Cached());
+        Assert.Equal(1f, CoverAlpha);
         Assert.True(host.StepUntil(() => Engine.Scenes.CurrentScene != "Loading", 0.2f));
         Assert.Equal("Fishing", Engine.Scenes.CurrentScene);
         host.Step();
@@ -101,6 +115,40 @@ public class SceneRouteTests
         Assert.Contains("Images/Bg/Fishing_Bg", cached);
         Assert.DoesNotContain("Images/Bg/MainMenu_Bg", cached); // the menu's pictures went with the cache
         Assert.DoesNotContain("Images/Bg/Loading_Bg", cached); // and the loading screen's with its scene
+    }
+
+    [Fact]
+    public void Each_menu_frees_its_own_pictures_on_the_way_to_the_other_which_shows_its_own()
+    {
+        using var host = HeadlessHost.Start(RepositoryFolder.Assets);
+        host.LoadScene(FirstScene);
+        Assert.True(host.StepUntil(() => Engine.Scenes.CurrentScene == "MainMenu", 2f));
+        host.StepSeconds(CameraFadeController.timeCameraFade + 0.1f);
+        var menuAtlas = SpriteTexturesController.GetLoadedTexture("Images/Atlas/MainMenu_Main");
+        string[] menuOwn = ["Images/Atlas/ButterflyFlowers_Butterfly", "Images/Atlas/MainMenu_Main", "Images/Bg/MainMenu_Bg"];
+        string[] levelSelectOwn = ["Images/Atlas/MainMenu_SelectLevel", "Images/Bg/MainMenu_SelectLevel_Bg"];
+
+        for (var round = 0; round < 2; round++)
+        {
+            host.Tap(HeadlessHost.Find("ButtonPlay")!.Position);
+            Assert.True(host.StepUntil(() => Engine.Scenes.CurrentScene == "LevelSelect", 2f));
+            host.Step();
+            Assert.Empty(menuOwn.Intersect(Cached()));
+            Assert.Equal(levelSelectOwn, levelSelectOwn.Intersect(Cached()));
+            Assert.NotNull(HostDrawn.Find("MainMenu_SelectLevel_Bg"));
+
+            host.StepSeconds(CameraFadeController.timeCameraFade + 0.1f);
+            host.Tap(HeadlessHost.Find("ButtonBack")!.Position);
+            Assert.True(host.StepUntil(() => Engine.Scenes.CurrentScene == "MainMenu", 2f));
+            host.StepSeconds(CameraFadeController.timeCameraFade + 0.1f);
+            Assert.Empty(levelSelectOwn.Intersect(Cached()));
+            Assert.Equal(menuOwn, menuOwn.Intersect(Cached()));
+            Assert.NotNull(HostDrawn.Find("MainMenu_Bg"));
+            Assert.NotNull(HostDrawn.Find("Boy"));
+        }
+        Assert.True(menuAtlas!.IsUnloaded);
+        Assert.Contains("Images/Atlas/PopUp_Main", Cached());
+        Assert.Empty(HeadlessHost.Errors);
     }
 
     [Fact]

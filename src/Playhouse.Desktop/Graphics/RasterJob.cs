@@ -27,8 +27,6 @@ public sealed class RasterJob : IDisposable
         Action<string> log = message => { lock (errors) errors.Add(message); };
         // a redraw down to half the first scale still keeps the padding whole
         var atlas = layout is null ? AtlasImage.Build(folder, scale, scale / 2f, log) : AtlasImage.Redraw(folder, layout, scale, log);
-        // the drawing's scratch memory goes back before the next picture is drawn
-        NativeHeap.Trim();
         return new RasterJob(atlas, null, errors);
     }
 
@@ -36,7 +34,6 @@ public sealed class RasterJob : IDisposable
     {
         var errors = new List<string>();
         var picture = PictureImage.Build(file, target, message => { lock (errors) errors.Add(message); });
-        NativeHeap.Trim();
         return new RasterJob(null, picture, errors);
     }
 

@@ -292,14 +292,17 @@ public sealed class RaylibGraphics(Log log) : IGraphicsBackend
         _expired.Clear();
     }
 
-    /// <summary>Pixels made for nothing: freed when their worker is done with them.</summary>
-    private static void Drop(Prepared prepared) => prepared.Job.ContinueWith(static t => t.Result.Dispose(), TaskScheduler.Default);
+    private static void Drop(Prepared prepared) => DisposeWhenDone(prepared.Job);
 
     private static void DropRedraw(LoadedPicture picture)
     {
-        picture.Redraw?.ContinueWith(static t => t.Result.Dispose(), TaskScheduler.Default);
+        if (picture.Redraw is { } redraw)
+            DisposeWhenDone(redraw);
         picture.Redraw = null;
     }
+
+    /// <summary>Pixels made for nothing: freed when their worker is done with them.</summary>
+    private static void DisposeWhenDone(Task<RasterJob> job) => job.ContinueWith(static t => t.Result.Dispose(), TaskScheduler.Default);
 
     public void Unload(Texture texture)
     {

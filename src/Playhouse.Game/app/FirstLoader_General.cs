@@ -58,11 +58,7 @@ public class FirstLoader_General : Component
     {
         script_BackGroundController.FreeBg();
         LoadingSceneController.PrepareImages(menuBackgrounds);
-        foreach (var (name, folder) in menuBackgrounds)
-        {
-            while (!Engine.Resources.IsImageReady(folder + "/" + name)) yield return null;
-            SpriteTexturesController.LoadTexture(name, folder);
-        }
+        yield return LoadingSceneController.LoadWhenMade(menuBackgrounds);
         Engine.Scenes.LoadScene(MenuScene);
     }
 

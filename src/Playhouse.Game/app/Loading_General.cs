@@ -116,24 +116,14 @@ public class Loading_General : Component
         yield return new WaitRealSeconds(CameraFadeController.timeCameraFade);
         if (sceneToLoad.Length == 0) sceneToLoad = DefaultScene;
         var textures = LoadingSceneController.TakeLevelTextures(gameToLoad);
-        var coveredFrom = textures.FindIndex(LoadingSceneController.IsBackground);
-        if (coveredFrom < 0) coveredFrom = textures.Count;
-        // One picture a frame, each once its pixels are made: no frame stalls and the music streams on.
-        for (var i = 0; i < textures.Count; i++)
-        {
-            if (i == coveredFrom)
-            {
-                // The destination's backgrounds are made under the cover once this screen's own is
-                // freed: a background is the largest picture of a screen, and the two were held at once.
-                Cover();
-                backGroundController?.FreeBg();
-                LoadingSceneController.PrepareImages(textures.GetRange(i, textures.Count - i));
-            }
-            var (textureName, textureFolder) = textures[i];
-            while (!Engine.Resources.IsImageReady(textureFolder + "/" + textureName)) yield return null;
-            SpriteTexturesController.LoadTexture(textureName, textureFolder);
-            yield return null;
-        }
+        yield return LoadingSceneController.LoadWhenMade(textures.FindAll(static t => !LoadingSceneController.IsBackground(t)));
+        // The destination's backgrounds are made under the cover once this screen's own is freed: a
+        // background is the largest picture of a screen, and the two were held at once.
+        Cover();
+        backGroundController?.FreeBg();
+        var backgrounds = textures.FindAll(LoadingSceneController.IsBackground);
+        LoadingSceneController.PrepareImages(backgrounds);
+        yield return LoadingSceneController.LoadWhenMade(backgrounds);
         HandOver();
     }
 

@@ -107,6 +107,17 @@ public static class LoadingSceneController
 
     public static bool IsBackground((string Name, string Folder) texture) => texture.Folder == BackgroundFolder;
 
+    /// <summary>Loads these pictures into the cache one a frame, each once the host has made it: no frame stalls and the music streams on.</summary>
+    public static System.Collections.IEnumerator LoadWhenMade(List<(string Name, string Folder)> textures)
+    {
+        foreach (var (name, folder) in textures)
+        {
+            while (!Engine.Resources.IsImageReady(folder + "/" + name)) yield return null;
+            SpriteTexturesController.LoadTexture(name, folder);
+            yield return null;
+        }
+    }
+
     /// <summary>Whether what the next pass to <paramref name="level"/> loads has been chosen.</summary>
     public static bool IsPrepared(GAME_LIST level) => preparedLevel == level;
 
@@ -135,8 +146,8 @@ public static class LoadingSceneController
 
     /// <summary>
     /// Goes from one menu to the other under a full cover: frees the pictures of <paramref name="from"/>
-    /// that <paramref name="to"/> does not use, lets the host make those of <paramref name="to"/> that
-    /// the cache lacks, and loads <paramref name="scene"/> once they are made (frames go on meanwhile).
+    /// that <paramref name="to"/> does not use, has the host make those of <paramref name="to"/> that
+    /// the cache lacks and loads them as they are made, then loads <paramref name="scene"/>.
     /// </summary>
     public static System.Collections.IEnumerator SwitchMenu(GAME_LIST from, GAME_LIST to, string scene)
     {
@@ -148,18 +159,9 @@ public static class LoadingSceneController
                 if (SpriteTexturesController.GetLoadedTexture(form) is { } texture) SpriteTexturesController.removeTexture(texture);
             }
         }
-        var wanted = new List<string>();
-        foreach (var (name, folder) in MenuOwnTextures(to))
-        {
-            var path = SpriteTexturesController.ScreenPath(folder + "/" + name);
-            if (SpriteTexturesController.GetLoadedTexture(path) is not null) continue;
-            Engine.Resources.PrepareImage(path);
-            wanted.Add(folder + "/" + name);
-        }
-        foreach (var path in wanted)
-        {
-            while (!Engine.Resources.IsImageReady(path)) yield return null;
-        }
+        var missing = MenuOwnTextures(to).FindAll(static t => SpriteTexturesController.GetLoadedTexture(SpriteTexturesController.ScreenPath(t.Folder + "/" + t.Name)) is null);
+        PrepareImages(missing);
+        yield return LoadWhenMade(missing);
         Engine.Scenes.LoadScene(scene);
     }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Security.Cryptography;
 using System.Text;
 
 namespace Playhouse.Platform.Animation;
@@ -57,7 +56,14 @@ public sealed class RigAtlas
     public Vector2 GetPivot(int index) => _pivots[index];
 
     // A hash of atlas and picture name: it never changes while the names stay, and it is opaque, so
-    // callers cannot build one from a name by hand and skip the lookup.
-    private static string IdentifierOf(string atlas, string texture) =>
-        new Guid(MD5.HashData(Encoding.UTF8.GetBytes(atlas + "/" + texture))).ToString("N");
+    // callers cannot build one from a name by hand and skip the lookup. A 128-bit FNV-1a over the
+    // UTF-8 bytes: a cryptographic hash would load the system's crypto library (5 MiB resident) for it.
+    private static string IdentifierOf(string atlas, string texture)
+    {
+        var prime = (UInt128.One << 88) + 0x13B;
+        var hash = new UInt128(0x6C62272E07BB0142, 0x62B821756295C58D);
+        foreach (byte b in Encoding.UTF8.GetBytes(atlas + "/" + texture))
+            hash = (hash ^ b) * prime;
+        return hash.ToString("x32");
+    }
 }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 using Playhouse.Platform.Core;
 
@@ -12,6 +13,7 @@ namespace Playhouse.Platform.Settings;
 public sealed class SettingsStore
 {
     public const string FileName = "settings.json";
+    private const string IntsKey = "Ints", StringsKey = "Strings";
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
     private readonly Log _log;
@@ -61,10 +63,10 @@ public sealed class SettingsStore
         try
         {
             Directory.CreateDirectory(Folder);
-            var bytes = JsonSerializer.SerializeToUtf8Bytes(new SettingsFile { Ints = new(_ints), Strings = new(_strings) }, SettingsJson.Default.SettingsFile);
+            var bytes = Serialize();
             using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                stream.Write(bytes);
+                stream.Write(bytes.WrittenSpan);
                 stream.Flush(flushToDisk: true);
             }
             BeforeRename?.Invoke();
@@ -74,6 +76,28 @@ public sealed class SettingsStore
         {
             _log.Error($"Settings not saved to {FilePath}: {e.Message}");
         }
+    }
+
+    /// <summary>
+    /// The file's text: an object of the integers and one of the strings, indented. Written by hand
+    /// rather than by the serializer, whose machinery costs the process a megabyte or two of code for this one object.
+    /// </summary>
+    private ArrayBufferWriter<byte> Serialize()
+    {
+        var buffer = new ArrayBufferWriter<byte>();
+        using var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true });
+        json.WriteStartObject();
+        json.WriteStartObject(IntsKey);
+        foreach (var (key, value) in _ints)
+            json.WriteNumber(key, value);
+        json.WriteEndObject();
+        json.WriteStartObject(StringsKey);
+        foreach (var (key, value) in _strings)
+            json.WriteString(key, value);
+        json.WriteEndObject();
+        json.WriteEndObject();
+        json.Flush();
+        return buffer;
     }
 
     private void Load()
@@ -112,7 +136,7 @@ public sealed class SettingsStore
         using var document = JsonDocument.Parse(json);
         if (document.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("not an object");
         var dropped = new List<string>();
-        if (document.RootElement.TryGetProperty(nameof(SettingsFile.Ints), out var ints) && ints.ValueKind == JsonValueKind.Object)
+        if (document.RootElement.TryGetProperty(IntsKey, out var ints) && ints.ValueKind == JsonValueKind.Object)
         {
             foreach (var value in ints.EnumerateObject())
             {
@@ -120,7 +144,7 @@ public sealed class SettingsStore
                 else dropped.Add(value.Name);
             }
         }
-        if (document.RootElement.TryGetProperty(nameof(SettingsFile.Strings), out var strings) && strings.ValueKind == JsonValueKind.Object)
+        if (document.RootElement.TryGetProperty(StringsKey, out var strings) && strings.ValueKind == JsonValueKind.Object)
         {
             foreach (var value in strings.EnumerateObject())
             {
@@ -168,12 +192,3 @@ public sealed class SettingsStore
     }
 }
 
-internal sealed class SettingsFile
-{
-    public Dictionary<string, int>? Ints { get; set; }
-    public Dictionary<string, string>? Strings { get; set; }
-}
-
-[System.Text.Json.Serialization.JsonSerializable(typeof(SettingsFile))]
-[System.Text.Json.Serialization.JsonSourceGenerationOptions(WriteIndented = true)]
-internal sealed partial class SettingsJson : System.Text.Json.Serialization.JsonSerializerContext;

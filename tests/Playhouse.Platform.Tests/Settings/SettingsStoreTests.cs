@@ -20,6 +20,17 @@ public sealed class SettingsStoreTests : IDisposable
         store.SetInt("isPlayMusic", 0);
         store.SetString("currentLanguage", "de");
         store.Save();
+        // the file as the first versions wrote it, so that every version reads every other's
+        Assert.Equal("""
+            {
+              "Ints": {
+                "isPlayMusic": 0
+              },
+              "Strings": {
+                "currentLanguage": "de"
+              }
+            }
+            """.ReplaceLineEndings(Environment.NewLine), File.ReadAllText(store.FilePath));
         var again = new SettingsStore(_folder, _log);
         Assert.Equal(0, again.GetInt("isPlayMusic", 1));
         Assert.Equal("de", again.GetString("currentLanguage", "en"));

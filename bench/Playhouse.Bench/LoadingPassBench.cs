@@ -247,7 +247,7 @@ internal static class LoadingPassBench
             var files = SvgInfo.AtlasFiles(folder);
             using var built = AtlasImage.Build(folder, scale, scale / 2f, Fail)!;
             double draw = Best(() => AtlasImage.Build(folder, scale, scale / 2f, Fail)!.Dispose());
-            PrintProfile($"  {scene}: atlas {atlas}", files, built.Bitmap, draw);
+            PrintProfile($"  {scene}: atlas {atlas}", files, [built.Bitmap], draw);
         }
         foreach (var background in backgrounds)
         {
@@ -255,11 +255,11 @@ internal static class LoadingPassBench
             PictureTarget Target(System.Numerics.Vector2 world) => RaylibGraphics.PictureTargetFor(true, world, width, height);
             using var built = PictureImage.Build(file, Target, Fail)!;
             double draw = Best(() => PictureImage.Build(file, Target, Fail)!.Dispose());
-            PrintProfile($"  {scene}: background {background}", [file], built.Bitmap, draw);
+            PrintProfile($"  {scene}: background {background}", [file], built.Tiles.Select(t => t.Bitmap).ToArray(), draw);
         }
     }
 
-    private static void PrintProfile(string name, string[] files, SKBitmap bitmap, double draw)
+    private static void PrintProfile(string name, string[] files, SKBitmap[] bitmaps, double draw)
     {
         double serialParse = Best(() =>
         {
@@ -273,8 +273,14 @@ internal static class LoadingPassBench
             foreach (var picture in loaded)
                 picture!.Dispose();
         });
-        double upload = Best(() => GpuTexture.Free(GpuTexture.Upload(bitmap)));
-        Console.WriteLine($"{name,-44} {files.Length,3} SVGs, {bitmap.Width}x{bitmap.Height} px ({bitmap.ByteCount / 1048576.0,4:F1} MiB): " +
+        double upload = Best(() =>
+        {
+            foreach (var bitmap in bitmaps)
+                GpuTexture.Free(GpuTexture.Upload(bitmap));
+        });
+        long bytes = bitmaps.Sum(b => (long)b.ByteCount);
+        string size = $"{bitmaps[0].Width}x{bitmaps.Sum(b => b.Height)} px{(bitmaps.Length > 1 ? $" in {bitmaps.Length} bands" : "")}";
+        Console.WriteLine($"{name,-44} {files.Length,3} SVGs, {size} ({bytes / 1048576.0,4:F1} MiB): " +
             $"parse {serialParse,5:F1} ms on 1 thread, {parallelParse,5:F1} ms on {Environment.ProcessorCount}; draw {draw,5:F1} ms; upload {upload,4:F1} ms");
     }
 

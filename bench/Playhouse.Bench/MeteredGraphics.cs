@@ -87,7 +87,9 @@ internal sealed class MeteredGraphics(IGraphicsBackend inner) : IGraphicsBackend
     {
         if (texture?.Handle is not Playhouse.Desktop.Graphics.GpuImage gpu)
             return;
-        long bytes = 4L * gpu.Width * gpu.Height;
+        long bytes = 0;
+        foreach (ref readonly var band in gpu.Bands)
+            bytes += 4L * band.Texture.Width * band.Texture.Height;
         _held[texture] = bytes;
         TextureBytes += bytes;
     }

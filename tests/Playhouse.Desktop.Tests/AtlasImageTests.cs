@@ -109,9 +109,9 @@ public class AtlasImageTests
 
         Assert.Empty(errors);
         Assert.Equal(new Vector2(40, 120), picture.WorldSize);
-        Assert.Equal((80, 240), (picture.Bitmap.Width, picture.Bitmap.Height));
-        AssertColour(SKColor.Parse("#3C8DE0"), picture.Bitmap.GetPixel(0, 0));
-        AssertColour(SKColor.Parse("#3C8DE0"), picture.Bitmap.GetPixel(79, 239));
+        Assert.Equal((80, 240), (picture.Width, picture.Height));
+        AssertColour(SKColor.Parse("#3C8DE0"), PixelAt(picture, 0, 0));
+        AssertColour(SKColor.Parse("#3C8DE0"), PixelAt(picture, 79, 239));
         Assert.Null(PictureImage.Build(Fixture.Path("Atlas/broken.svg"), 2f, errors.Add));
         Assert.Null(PictureImage.Build(Fixture.Path("Atlas/absent.svg"), 2f, errors.Add));
         Assert.Equal(2, errors.Count);
@@ -126,15 +126,47 @@ public class AtlasImageTests
         Assert.Empty(errors);
         Assert.Equal(new Vector2(400, 100), middle.WorldSize);
         // half of 800 pixels, the green middle band only: red and blue lie outside
-        Assert.Equal((400, 200), (middle.Bitmap.Width, middle.Bitmap.Height));
+        Assert.Equal((400, 200), (middle.Width, middle.Height));
         Assert.Equal((0.25f, 0.5f), (middle.UOffset, middle.UWidth));
         foreach (var (x, y) in new[] { (0, 0), (399, 199), (200, 100), (0, 199) })
-            AssertColour(SKColor.Parse("#5BBF4A"), middle.Bitmap.GetPixel(x, y));
-        // strips drawn on several threads meet without a seam
-        using var tall = PictureImage.Build(Fixture.Path("Atlas/blue-tall.svg"), 8f, errors.Add)!;
-        Assert.Equal(960, tall.Bitmap.Height);
-        for (int y = 0; y < tall.Bitmap.Height; y += 7)
-            AssertColour(SKColor.Parse("#3C8DE0"), tall.Bitmap.GetPixel(160, y));
+            AssertColour(SKColor.Parse("#5BBF4A"), PixelAt(middle, x, y));
+    }
+
+    [Theory]
+    [InlineData(1f)]   // 300 rows: two bands, the last one short
+    [InlineData(2f)]   // 600 rows: three
+    [InlineData(0.5f)] // 150 rows: one band, no overlap
+    public void A_picture_drawn_in_bands_of_rows_is_the_picture_drawn_whole(float scale)
+    {
+        string file = Fixture.Path("Bg/rows.svg");
+        var errors = new List<string>();
+        using var banded = PictureImage.Build(file, scale, errors.Add)!;
+        using var picture = SvgPicture.Load(file, errors.Add)!;
+        var size = picture.PixelSize(scale);
+        using var whole = new SKBitmap(new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        whole.Erase(SKColors.Transparent);
+        using (var canvas = new SKCanvas(whole))
+            picture.Draw(canvas, SKRect.Create(0, 0, size.Width, size.Height));
+
+        Assert.Empty(errors);
+        Assert.Equal((size.Width, size.Height), (banded.Width, banded.Height));
+        Assert.Equal((size.Height + PictureImage.TileRows - 1) / PictureImage.TileRows, banded.Tiles.Count);
+        int next = 0;
+        foreach (var tile in banded.Tiles)
+        {
+            // the bands follow each other, and each holds a row of its neighbours where there is one
+            Assert.Equal(next, tile.ShownFrom);
+            Assert.Equal(Math.Max(0, tile.ShownFrom - 1), tile.FirstRow);
+            Assert.Equal(Math.Min(size.Height, tile.ShownTo + 1), tile.FirstRow + tile.Bitmap.Height);
+            next = tile.ShownTo;
+            for (int row = 0; row < tile.Bitmap.Height; row++)
+            {
+                for (int x = 0; x < size.Width; x += 3)
+                    AssertSame(whole.GetPixel(x, tile.FirstRow + row), tile.Bitmap.GetPixel(x, row), $"row {tile.FirstRow + row}, x {x}");
+            }
+        }
+        Assert.Equal(size.Height, next);
+        Assert.True(banded.IsOpaque);
     }
 
     [Fact]
@@ -149,6 +181,20 @@ public class AtlasImageTests
             for (int x = 0; x < 32; x += 5)
                 Assert.Equal(0, again.Bitmap.GetPixel(x, y).Alpha);
         }
+    }
+
+    /// <summary>The pixel at (<paramref name="x"/>, <paramref name="y"/>) of the picture, from the band that shows that row.</summary>
+    private static SKColor PixelAt(PictureImage picture, int x, int y)
+    {
+        var tile = picture.Tiles.Single(t => t.ShownFrom <= y && y < t.ShownTo);
+        return tile.Bitmap.GetPixel(x, y - tile.FirstRow);
+    }
+
+    private static void AssertSame(SKColor expected, SKColor actual, string where)
+    {
+        bool close = Math.Abs(expected.Red - actual.Red) <= 1 && Math.Abs(expected.Green - actual.Green) <= 1
+            && Math.Abs(expected.Blue - actual.Blue) <= 1 && Math.Abs(expected.Alpha - actual.Alpha) <= 1;
+        Assert.True(close, $"{where}: expected {expected}, got {actual}");
     }
 
     private static SKRectI Inflate(SKRectI r, int by) => SKRectI.Create(r.Left - by, r.Top - by, r.Width + 2 * by, r.Height + 2 * by);

@@ -43,6 +43,46 @@ public class PixelCopyTests
         Assert.Equal(copied, QuadRenderer.IsPixelCopy(in command, gpu, PixelsPerUnit));
     }
 
+    [Fact]
+    public void Each_band_of_a_picture_in_bands_is_drawn_where_the_whole_quad_shows_its_rows()
+    {
+        // 600 rows in three bands, each with a row of its neighbours; the quad shows rows 60 to 480, skewed
+        const int height = 600;
+        GpuBand[] bands =
+        [
+            new(new Texture2D { Width = 10, Height = 257 }, 0, 0, 256),
+            new(new Texture2D { Width = 10, Height = 258 }, 255, 256, 512),
+            new(new Texture2D { Width = 10, Height = 89 }, 511, 512, 600),
+        ];
+        var quad = new DrawCommand { Source = new UvRect(0.2f, 0.1f, 0.5f, 0.7f), C0 = new(0, 0), C1 = new(100, 10), C2 = new(120, 210), C3 = new(20, 200) };
+        Vector2 Left(float row) => Vector2.Lerp(quad.C3, quad.C0, (row - 60) / 420f);
+        Vector2 Right(float row) => Vector2.Lerp(quad.C2, quad.C1, (row - 60) / 420f);
+
+        foreach (var band in bands)
+        {
+            bool shown = QuadRenderer.BandQuad(in quad, in band, height, out var part);
+            Assert.Equal(band.ShownFrom < 480, shown);
+            if (!shown)
+                continue;
+            float top = Math.Max(band.ShownFrom, 60), bottom = Math.Min(band.ShownTo, 480);
+            AssertNear(Left(top), part.C3);
+            AssertNear(Right(top), part.C2);
+            AssertNear(Left(bottom), part.C0);
+            AssertNear(Right(bottom), part.C1);
+            // the same rows, counted in the band's own texture
+            Assert.Equal(top, part.Source.Y * band.Texture.Height + band.FirstRow, 0.01f);
+            Assert.Equal(bottom, (part.Source.Y + part.Source.Height) * band.Texture.Height + band.FirstRow, 0.01f);
+            Assert.Equal((quad.Source.X, quad.Source.Width), (part.Source.X, part.Source.Width));
+        }
+
+        // a texture that holds the whole picture draws the quad as it is
+        Assert.True(QuadRenderer.BandQuad(in quad, GpuBand.Whole(new Texture2D { Width = 10, Height = height }), height, out var same));
+        Assert.Equal(quad, same);
+    }
+
+    private static void AssertNear(Vector2 expected, Vector2 actual) =>
+        Assert.True(Vector2.Distance(expected, actual) < 0.01f, $"expected {expected}, got {actual}");
+
     [Theory]
     [InlineData(-1, -1, true)]
     [InlineData(3, 0, false)]   // in the rows' vector-wide part

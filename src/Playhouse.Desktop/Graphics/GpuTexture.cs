@@ -58,4 +58,11 @@ public static class GpuTexture
         if (texture.Id != 0)
             Raylib.UnloadTexture(texture);
     }
+
+    /// <summary>Frees every texture of the picture.</summary>
+    public static void Free(GpuImage image)
+    {
+        foreach (ref readonly var band in image.Bands)
+            Free(band.Texture);
+    }
 }

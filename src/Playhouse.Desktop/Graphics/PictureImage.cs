@@ -10,20 +10,26 @@ namespace Playhouse.Desktop.Graphics;
 public readonly record struct PictureTarget(float Scale, float VisibleWidth = 1f);
 
 /// <summary>
-/// A single SVG picture (a background or a localized picture) rasterised on its own bitmap, whole
-/// or only its middle part. <see cref="UOffset"/> and <see cref="UWidth"/> say which part of the
-/// picture's width the bitmap holds, as fractions of that width.
+/// A single SVG picture (a background or a localized picture) rasterised whole or only its middle
+/// part, in bands of rows (<see cref="Tiles"/>), each on its own bitmap: a band is drawn on each
+/// thread, and each can be uploaded and given back before the next is uploaded, so that the window
+/// never holds a large picture's pixels and its texture at once. <see cref="UOffset"/> and
+/// <see cref="UWidth"/> say which part of the picture's width the bitmaps hold, as fractions of that width.
 /// </summary>
 public sealed class PictureImage : IDisposable
 {
-    /// <summary>Rows of one strip when a large picture is drawn on several threads.</summary>
-    private const int StripRows = 256;
+    /// <summary>Rows of one band: about 2 MiB of pixels in a 1080p window, 4 MiB at 2160p.</summary>
+    public const int TileRows = 256;
+    /// <summary>Rows a band repeats of each neighbour, for filtering across the edge between them.</summary>
+    private const int Overlap = 1;
 
-    private readonly PixelBuffer _pixels;
+    private readonly PictureTile[] _tiles;
 
-    private PictureImage(PixelBuffer pixels, Vector2 worldSize, PictureTarget target, float uOffset, float uWidth, bool isOpaque)
+    private PictureImage(PictureTile[] tiles, int width, int height, Vector2 worldSize, PictureTarget target, float uOffset, float uWidth, bool isOpaque)
     {
-        _pixels = pixels;
+        _tiles = tiles;
+        Width = width;
+        Height = height;
         IsOpaque = isOpaque;
         WorldSize = worldSize;
         Target = target;
@@ -31,7 +37,11 @@ public sealed class PictureImage : IDisposable
         UWidth = uWidth;
     }
 
-    public SKBitmap Bitmap => _pixels.Bitmap;
+    /// <summary>The bands from the picture's top down.</summary>
+    public IReadOnlyList<PictureTile> Tiles => _tiles;
+    /// <summary>Pixels across (of the part drawn) and down.</summary>
+    public int Width { get; }
+    public int Height { get; }
     public Vector2 WorldSize { get; }
     public PictureTarget Target { get; }
     public float UOffset { get; }
@@ -45,7 +55,7 @@ public sealed class PictureImage : IDisposable
 
     /// <summary>
     /// Rasterises the file as <paramref name="target"/> asks for a picture of its world size; null
-    /// (logged) when unreadable. Large pictures are drawn in strips of rows, on as many threads.
+    /// (logged) when unreadable. The bands are drawn on as many threads.
     /// </summary>
     public static PictureImage? Build(string path, Func<Vector2, PictureTarget> target, Action<string> logError)
     {
@@ -63,23 +73,37 @@ public sealed class PictureImage : IDisposable
         // whole pixels either side, the same on both, so the middle stays in the middle
         int left = (full.Width - width) / 2;
         width = full.Width - 2 * left;
-        var pixels = PixelBuffer.Rent(width, full.Height);
-        var bitmap = pixels.Bitmap;
         var whole = SKRect.Create(-left, 0, full.Width, full.Height);
-        int strips = (full.Height + StripRows - 1) / StripRows;
+        var tiles = new PictureTile[(full.Height + TileRows - 1) / TileRows];
         int seeThrough = 0;
-        Parallel.For(0, strips, RasterQueue.Workers, strip =>
+        try
         {
-            int top = strip * StripRows, rows = Math.Min(StripRows, full.Height - top);
-            using var canvas = new SKCanvas(bitmap);
-            canvas.ClipRect(SKRect.Create(0, top, width, rows));
-            picture.Draw(canvas, whole);
-            canvas.Flush();
-            if (!Opacity.RowsAreOpaque(bitmap, top, rows))
-                Volatile.Write(ref seeThrough, 1);
-        });
-        return new PictureImage(pixels, picture.WorldSize, wanted, left / (float)full.Width, width / (float)full.Width, seeThrough == 0);
+            Parallel.For(0, tiles.Length, RasterQueue.Workers, k =>
+            {
+                int from = k * TileRows, to = Math.Min(full.Height, from + TileRows);
+                int first = Math.Max(0, from - Overlap), last = Math.Min(full.Height, to + Overlap);
+                var tile = new PictureTile(PixelBuffer.Rent(width, last - first), first, from, to);
+                tiles[k] = tile;
+                using var canvas = new SKCanvas(tile.Bitmap);
+                canvas.Translate(0, -first);
+                picture.Draw(canvas, whole);
+                canvas.Flush();
+                if (!Opacity.RowsAreOpaque(tile.Bitmap, 0, last - first))
+                    Volatile.Write(ref seeThrough, 1);
+            });
+        }
+        catch
+        {
+            foreach (var tile in tiles)
+                tile?.Dispose();
+            throw;
+        }
+        return new PictureImage(tiles, width, full.Height, picture.WorldSize, wanted, left / (float)full.Width, width / (float)full.Width, seeThrough == 0);
     }
 
-    public void Dispose() => _pixels.Dispose();
+    public void Dispose()
+    {
+        foreach (var tile in _tiles)
+            tile.Dispose();
+    }
 }

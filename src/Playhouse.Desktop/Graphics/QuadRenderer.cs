@@ -12,6 +12,8 @@ namespace Playhouse.Desktop.Graphics;
 /// An opaque picture shown untinted, upright and one texel to a pixel (a background, as a rule) is
 /// copied instead: nearest texel, no blending, no tint. That looks the same and costs a software GL
 /// driver, which shades every pixel on the processor, a fraction of a blended, filtered quad.
+/// A picture held in bands of rows is drawn as one quad per band, each the part of the picture's
+/// quad that shows the band's rows.
 /// </summary>
 public sealed class QuadRenderer
 {
@@ -68,11 +70,21 @@ public sealed class QuadRenderer
                     if (current != 0)
                         Rlgl.End();
                     current = 0;
-                    Copy(in c, gpu, viewCorner, pixelsPerUnit);
-                    calls++;
+                    calls += Copy(in c, gpu, viewCorner, pixelsPerUnit);
                     continue;
                 }
-                id = gpu.Texture.Id;
+                if (gpu.Bands.Length > 1)
+                {
+                    foreach (ref readonly var band in gpu.Bands)
+                    {
+                        if (!BandQuad(in c, in band, gpu.Height, out var part))
+                            continue;
+                        Bind(band.Texture.Id, ref current, ref calls);
+                        Quad(in part, gpu.UOffset, gpu.UWidth);
+                    }
+                    continue;
+                }
+                id = gpu.Bands[0].Texture.Id;
                 uOffset = gpu.UOffset;
                 uWidth = gpu.UWidth;
             }
@@ -80,15 +92,7 @@ public sealed class QuadRenderer
             {
                 continue; // a placeholder or an unloaded texture: nothing to show yet
             }
-            if (id != current)
-            {
-                if (current != 0)
-                    Rlgl.End();
-                Rlgl.SetTexture(id);
-                Rlgl.Begin(DrawMode.Quads);
-                current = id;
-                calls++;
-            }
+            Bind(id, ref current, ref calls);
             Quad(in c, uOffset, uWidth);
         }
         if (current != 0)
@@ -107,6 +111,48 @@ public sealed class QuadRenderer
         DrawCalls = calls;
     }
 
+    /// <summary>Starts a batch with texture <paramref name="id"/> unless the batch under way has it.</summary>
+    private static void Bind(uint id, ref uint current, ref int calls)
+    {
+        if (id == current)
+            return;
+        if (current != 0)
+            Rlgl.End();
+        Rlgl.SetTexture(id);
+        Rlgl.Begin(DrawMode.Quads);
+        current = id;
+        calls++;
+    }
+
+    /// <summary>
+    /// The part of quad <paramref name="c"/> that shows the picture's rows of <paramref name="band"/>,
+    /// with its texture coordinates in the band's own texture; false when it shows none of them. The
+    /// picture is <paramref name="height"/> texels high.
+    /// </summary>
+    public static bool BandQuad(in DrawCommand c, in GpuBand band, int height, out DrawCommand part)
+    {
+        part = c;
+        if (band.FirstRow == 0 && band.Texture.Height == height)
+            return true;
+        // the top corners (C3, C2) show the picture at v0, the bottom ones (C0, C1) at v1
+        float v0 = c.Source.Y, v1 = c.Source.Y + c.Source.Height;
+        if (v1 == v0)
+            return false;
+        float from = (band.ShownFrom / (float)height - v0) / (v1 - v0), to = (band.ShownTo / (float)height - v0) / (v1 - v0);
+        float top = Math.Clamp(MathF.Min(from, to), 0f, 1f), bottom = Math.Clamp(MathF.Max(from, to), 0f, 1f);
+        if (bottom <= top)
+            return false;
+        part.C3 = Vector2.Lerp(c.C3, c.C0, top);
+        part.C2 = Vector2.Lerp(c.C2, c.C1, top);
+        part.C0 = Vector2.Lerp(c.C3, c.C0, bottom);
+        part.C1 = Vector2.Lerp(c.C2, c.C1, bottom);
+        float rows = band.Texture.Height;
+        float partV0 = ((v0 + top * (v1 - v0)) * height - band.FirstRow) / rows;
+        float partV1 = ((v0 + bottom * (v1 - v0)) * height - band.FirstRow) / rows;
+        part.Source = new UvRect(c.Source.X, partV0, c.Source.Width, partV1 - partV0);
+        return true;
+    }
+
     /// <summary>Whether the quad may be drawn as a plain copy of its texels (see the class summary), at <paramref name="pixelsPerUnit"/> pixels per world unit.</summary>
     public static bool IsPixelCopy(in DrawCommand c, GpuImage gpu, float pixelsPerUnit)
     {
@@ -122,11 +168,12 @@ public sealed class QuadRenderer
     }
 
     /// <summary>
-    /// Draws one quad as a copy of its texels, in a draw call of its own, moved by under half a pixel
+    /// Draws one quad as a copy of its texels, a draw call for each band, moved by under half a pixel
     /// so that each pixel's centre meets a texel's (on a texel's edge the nearest texel is a toss-up,
-    /// which could show a column twice); blending and the filter are as before afterwards.
+    /// which could show a column twice); blending and the filter are as before afterwards. Returns
+    /// the draw calls made.
     /// </summary>
-    private unsafe void Copy(in DrawCommand c, GpuImage gpu, Vector2 viewCorner, float pixelsPerUnit)
+    private unsafe int Copy(in DrawCommand c, GpuImage gpu, Vector2 viewCorner, float pixelsPerUnit)
     {
         var corner = (Vector2.Min(Vector2.Min(c.C0, c.C1), Vector2.Min(c.C2, c.C3)) - viewCorner) * pixelsPerUnit;
         var shift = (new Vector2(MathF.Round(corner.X), MathF.Round(corner.Y)) - corner) / pixelsPerUnit;
@@ -139,18 +186,26 @@ public sealed class QuadRenderer
         Rlgl.DrawRenderBatchActive();
         _copyShader ??= Raylib.LoadShaderFromMemory(null, CopyFragmentShader);
         var shader = _copyShader.Value;
-        Raylib.SetTextureFilter(gpu.Texture, TextureFilter.Point);
         Rlgl.DisableColorBlend();
         Rlgl.SetShader(shader.Id, shader.Locs);
-        Rlgl.SetTexture(gpu.Texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Quad(in snapped, gpu.UOffset, gpu.UWidth);
-        Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
+        int calls = 0;
+        foreach (ref readonly var band in gpu.Bands)
+        {
+            if (!BandQuad(in snapped, in band, gpu.Height, out var part))
+                continue;
+            Raylib.SetTextureFilter(band.Texture, TextureFilter.Point);
+            Rlgl.SetTexture(band.Texture.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            Quad(in part, gpu.UOffset, gpu.UWidth);
+            Rlgl.End();
+            Rlgl.DrawRenderBatchActive();
+            Raylib.SetTextureFilter(band.Texture, TextureFilter.Bilinear);
+            calls++;
+        }
         Rlgl.SetTexture(0);
         Rlgl.SetShader(Rlgl.GetShaderIdDefault(), Rlgl.GetShaderLocsDefault());
         Rlgl.EnableColorBlend();
-        Raylib.SetTextureFilter(gpu.Texture, TextureFilter.Bilinear);
+        return calls;
     }
 
     /// <summary>One quad; its texture holds the part of the picture's width from <paramref name="uOffset"/>, <paramref name="uWidth"/> wide.</summary>

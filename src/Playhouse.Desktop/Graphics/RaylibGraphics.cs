@@ -3,6 +3,7 @@ using Playhouse.Desktop.Text;
 using Playhouse.Platform.Core;
 using Playhouse.Platform.Rendering;
 using Raylib_cs;
+using SkiaSharp;
 
 namespace Playhouse.Desktop.Graphics;
 
@@ -45,6 +46,8 @@ public sealed class RaylibGraphics(Log log) : IGraphicsBackend
     private readonly Dictionary<Texture, LoadedPicture> _loaded = new();
     private readonly Dictionary<string, Prepared> _prepared = new(StringComparer.Ordinal);
     private readonly List<string> _expired = new();
+    /// <summary>Pictures asked for ahead while freed memory was still owed: started once it is handed back.</summary>
+    private readonly List<string> _waiting = new();
     private readonly RasterQueue _queue = new();
     /// <summary>The redraw whose upload is under way, and the texture it is for.</summary>
     private (Texture Texture, LoadedPicture Picture, RasterJob Job, BandedUpload Upload)? _placing;
@@ -82,9 +85,19 @@ public sealed class RaylibGraphics(Log log) : IGraphicsBackend
     private static bool IsBackground(string file) =>
         Path.GetFileName(Path.GetDirectoryName(file)) == BackgroundFolder;
 
-    /// <summary>Starts rasterising the picture at <paramref name="sourcePath"/> on a worker, for this window's size.</summary>
+    /// <summary>
+    /// Starts rasterising the picture at <paramref name="sourcePath"/> on a worker, for this window's
+    /// size; while the memory of textures just freed is still owed (<see cref="HandBackFreedMemory"/>),
+    /// once it has been handed back, so that the new pixels are not made beside the old texture.
+    /// </summary>
     public void PrepareImage(string sourcePath, float nominalScale)
     {
+        if (_trimsOwed > 0)
+        {
+            if (!_waiting.Contains(sourcePath))
+                _waiting.Add(sourcePath);
+            return;
+        }
         int width = ScreenWidth, height = ScreenHeight;
         if (_prepared.TryGetValue(sourcePath, out var already))
         {
@@ -96,8 +109,9 @@ public sealed class RaylibGraphics(Log log) : IGraphicsBackend
         _prepared[sourcePath] = new Prepared(job, width, height, Raylib.GetTime());
     }
 
-    /// <summary>False while a picture asked for ahead is still being rasterised.</summary>
-    public bool IsImageReady(string sourcePath) => !_prepared.TryGetValue(sourcePath, out var prepared) || prepared.Job.IsCompleted;
+    /// <summary>False while a picture asked for ahead is still waiting or being rasterised.</summary>
+    public bool IsImageReady(string sourcePath) =>
+        !_waiting.Contains(sourcePath) && (!_prepared.TryGetValue(sourcePath, out var prepared) || prepared.Job.IsCompleted);
 
     private static RasterJob Draw(string sourcePath, AtlasLayout? layout, int width, int height)
     {
@@ -112,6 +126,7 @@ public sealed class RaylibGraphics(Log log) : IGraphicsBackend
     {
         int width = ScreenWidth, height = ScreenHeight;
         RasterJob job;
+        _waiting.Remove(sourcePath);
         if (_prepared.Remove(sourcePath, out var prepared) && prepared.Width == width && prepared.Height == height)
         {
             job = prepared.Job.GetAwaiter().GetResult();
@@ -164,7 +179,25 @@ public sealed class RaylibGraphics(Log log) : IGraphicsBackend
         return texture;
     }
 
-    private static GpuImage Upload(PictureImage image) => new(GpuTexture.Upload(image.Bitmap), image.UOffset, image.UWidth, image.IsOpaque);
+    /// <summary>Uploads the picture band by band, each band's pixels given back before the next band's texture is made.</summary>
+    private static GpuImage Upload(PictureImage image) => Banded(image, static (tile, _) =>
+    {
+        var texture = GpuTexture.Upload(tile.Bitmap);
+        tile.Dispose();
+        return texture;
+    });
+
+    /// <summary>The picture's bands, each with the texture <paramref name="textureOf"/> gives for it (and its place).</summary>
+    private static GpuImage Banded(PictureImage image, Func<PictureTile, int, Texture2D> textureOf)
+    {
+        var bands = new GpuBand[image.Tiles.Count];
+        for (int i = 0; i < bands.Length; i++)
+        {
+            var tile = image.Tiles[i];
+            bands[i] = new GpuBand(textureOf(tile, i), tile.FirstRow, tile.ShownFrom, tile.ShownTo);
+        }
+        return new GpuImage(bands, image.UOffset, image.UWidth, image.IsOpaque);
+    }
 
     private static int Nominal(float pixels, float nominalScale, float scale) => Math.Max(1, (int)MathF.Round(pixels * nominalScale / scale));
 
@@ -234,12 +267,12 @@ public sealed class RaylibGraphics(Log log) : IGraphicsBackend
         _placing = null;
         if (job.Picture is { } image)
         {
-            Replace(texture, new GpuImage(upload.Texture, image.UOffset, image.UWidth, image.IsOpaque));
+            Replace(texture, Banded(image, (_, i) => upload.Textures[i]));
             picture.Target = image.Target;
         }
         else
         {
-            Replace(texture, new GpuImage(upload.Texture));
+            Replace(texture, new GpuImage(upload.Textures[0]));
             picture.Target = new PictureTarget(job.Atlas!.Layout.PixelScale);
         }
         // handing a large bitmap's pages back takes milliseconds the frame need not wait for
@@ -249,7 +282,7 @@ public sealed class RaylibGraphics(Log log) : IGraphicsBackend
     private void Replace(Texture texture, GpuImage fresh)
     {
         if (texture.Handle is GpuImage old)
-            GpuTexture.Free(old.Texture);
+            GpuTexture.Free(old);
         texture.Handle = fresh;
         _trimsOwed = 2;
     }
@@ -265,12 +298,13 @@ public sealed class RaylibGraphics(Log log) : IGraphicsBackend
             picture.Redraw = null;
             foreach (var error in job.Errors)
                 log.Error(error);
-            if ((job.Atlas?.Bitmap ?? job.Picture?.Bitmap) is not { } bitmap)
+            IReadOnlyList<SKBitmap>? bitmaps = job.Atlas is { } atlas ? [atlas.Bitmap] : job.Picture?.Tiles.Select(t => t.Bitmap).ToArray();
+            if (bitmaps is null)
             {
                 job.Dispose();
                 continue;
             }
-            _placing = (texture, picture, job, new BandedUpload(bitmap));
+            _placing = (texture, picture, job, new BandedUpload(bitmaps));
             return;
         }
     }
@@ -307,12 +341,12 @@ public sealed class RaylibGraphics(Log log) : IGraphicsBackend
     public void Unload(Texture texture)
     {
         if (texture.Handle is GpuImage gpu)
-            GpuTexture.Free(gpu.Texture);
+            GpuTexture.Free(gpu);
         texture.Handle = null;
         texture.IsUnloaded = true;
         if (_placing is { } placing && placing.Texture == texture)
         {
-            GpuTexture.Free(placing.Upload.Texture);
+            placing.Upload.Free();
             placing.Job.Dispose();
             _placing = null;
         }
@@ -350,6 +384,11 @@ public sealed class RaylibGraphics(Log log) : IGraphicsBackend
             return;
         _trimsOwed--;
         NativeHeap.Trim();
+        if (_trimsOwed > 0)
+            return;
+        for (int i = 0; i < _waiting.Count; i++)
+            PrepareImage(_waiting[i], 1f);
+        _waiting.Clear();
     }
 
     /// <summary>Pictures loaded and not unloaded (texts aside).</summary>

@@ -198,10 +198,12 @@ public sealed class QuadRenderer
             Rlgl.Begin(DrawMode.Quads);
             Quad(in part, gpu.UOffset, gpu.UWidth);
             Rlgl.End();
-            Rlgl.DrawRenderBatchActive();
-            Raylib.SetTextureFilter(band.Texture, TextureFilter.Bilinear);
             calls++;
         }
+        // one batch for all the bands: the filters are read as it is drawn
+        Rlgl.DrawRenderBatchActive();
+        foreach (ref readonly var band in gpu.Bands)
+            Raylib.SetTextureFilter(band.Texture, TextureFilter.Bilinear);
         Rlgl.SetTexture(0);
         Rlgl.SetShader(Rlgl.GetShaderIdDefault(), Rlgl.GetShaderLocsDefault());
         Rlgl.EnableColorBlend();

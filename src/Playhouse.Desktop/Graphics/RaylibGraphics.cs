@@ -180,21 +180,25 @@ public sealed class RaylibGraphics(Log log) : IGraphicsBackend
     }
 
     /// <summary>Uploads the picture band by band, each band's pixels given back before the next band's texture is made.</summary>
-    private static GpuImage Upload(PictureImage image) => Banded(image, static (tile, _) =>
+    private static GpuImage Upload(PictureImage image)
     {
-        var texture = GpuTexture.Upload(tile.Bitmap);
-        tile.Dispose();
-        return texture;
-    });
+        var textures = new Texture2D[image.Tiles.Count];
+        for (int i = 0; i < textures.Length; i++)
+        {
+            textures[i] = GpuTexture.Upload(image.Tiles[i].Bitmap);
+            image.Tiles[i].Dispose();
+        }
+        return Banded(image, textures);
+    }
 
-    /// <summary>The picture's bands, each with the texture <paramref name="textureOf"/> gives for it (and its place).</summary>
-    private static GpuImage Banded(PictureImage image, Func<PictureTile, int, Texture2D> textureOf)
+    /// <summary>The picture's bands, each shown from its texture in <paramref name="textures"/>.</summary>
+    private static GpuImage Banded(PictureImage image, IReadOnlyList<Texture2D> textures)
     {
         var bands = new GpuBand[image.Tiles.Count];
         for (int i = 0; i < bands.Length; i++)
         {
             var tile = image.Tiles[i];
-            bands[i] = new GpuBand(textureOf(tile, i), tile.FirstRow, tile.ShownFrom, tile.ShownTo);
+            bands[i] = new GpuBand(textures[i], tile.FirstRow, tile.ShownFrom, tile.ShownTo);
         }
         return new GpuImage(bands, image.UOffset, image.UWidth, image.IsOpaque);
     }
@@ -267,7 +271,7 @@ public sealed class RaylibGraphics(Log log) : IGraphicsBackend
         _placing = null;
         if (job.Picture is { } image)
         {
-            Replace(texture, Banded(image, (_, i) => upload.Textures[i]));
+            Replace(texture, Banded(image, upload.Textures));
             picture.Target = image.Target;
         }
         else

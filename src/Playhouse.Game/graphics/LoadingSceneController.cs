@@ -8,7 +8,7 @@ namespace Playhouse.Game;
 /// its objects find them there. For the puzzles it also draws which puzzles this visit offers: the
 /// puzzle game keeps only those whose atlas is loaded. The way to a destination names it ahead
 /// (<see cref="ChooseLevelTexture"/>) as its fade begins, which chooses what it will load; the
-/// loading scene has the host make those pictures off the frame (<see cref="PrepareLevelTexture"/>)
+/// loading scene has the host make those pictures off the frame (<see cref="PrepareLevelAtlases"/>)
 /// once the last screen's pictures are freed, so the two screens' pixels are never held at once.
 /// </summary>
 public static class LoadingSceneController
@@ -83,16 +83,9 @@ public static class LoadingSceneController
     }
 
     /// <summary>
-    /// Lets the host start making the pictures that <see cref="LoadLevelTexture"/> will load for
-    /// <paramref name="level"/>, those chosen ahead or, if none were, chosen now.
+    /// Lets the host start making the atlases that a pass to <paramref name="level"/> will load, those
+    /// chosen ahead or, if none were, chosen now; the backgrounds are made last, under the cover.
     /// </summary>
-    public static void PrepareLevelTexture(GAME_LIST level)
-    {
-        if (!IsPrepared(level)) ChooseLevelTexture(level);
-        PrepareImages(preparedTextures);
-    }
-
-    /// <summary>As <see cref="PrepareLevelTexture"/>, for the atlases only: the loading scene makes the backgrounds last.</summary>
     public static void PrepareLevelAtlases(GAME_LIST level)
     {
         if (!IsPrepared(level)) ChooseLevelTexture(level);
